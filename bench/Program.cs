@@ -1,0 +1,6 @@
+namespace Ironlap.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

@@ -1,0 +1,94 @@
+using Ironlap.Engine.Input;
+using Ironlap.Engine.Storage;
+
+namespace Ironlap.Engine.Core;
+
+/// <summary>
+/// Everything one running game owns: time, the object world, scenes, input, the store, randomness,
+/// the clock and the backends. Static facades (Time, Input, Prefs, GameRandom) read the current
+/// context, so each test creates a fresh one and stays independent of the others.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? _current;
+    private readonly Dictionary<Type, object> _services = new();
+
+    /// <summary>Raised when a new context becomes current, so process-wide caches (singletons, data sets) can forget the old one.</summary>
+    public static event Action? ContextChanged;
+
+    public static EngineContext Current => _current ??= new EngineContext();
+
+    /// <summary>True once a context was created explicitly or implicitly.</summary>
+    public static bool HasCurrent => _current != null;
+
+    public EngineContext(ulong seed = 1, IClock? clock = null, IInputSource? input = null, IPrefsStore? prefs = null)
+    {
+        Rng = new Rng(seed);
+        Clock = clock ?? new SystemClock();
+        InputSource = input ?? new ScriptedInput();
+        Prefs = prefs ?? new MemoryPrefsStore();
+        World = new World(this);
+        Scenes = new SceneManager(this);
+        Loop = new GameLoop(this);
+    }
+
+    /// <summary>Makes a fresh context current and returns it; disposing it leaves no current context.</summary>
+    public static EngineContext Create(ulong seed = 1, IClock? clock = null, IInputSource? input = null, IPrefsStore? prefs = null)
+    {
+        var ctx = new EngineContext(seed, clock, input, prefs);
+        MakeCurrent(ctx);
+        return ctx;
+    }
+
+    public static void MakeCurrent(EngineContext ctx)
+    {
+        if (ReferenceEquals(_current, ctx)) return;
+        _current = ctx;
+        ContextChanged?.Invoke();
+    }
+
+    public TimeState Time { get; } = new();
+    public Rng Rng { get; }
+    public IClock Clock { get; set; }
+    public IInputSource InputSource { get; set; }
+    public IPrefsStore Prefs { get; set; }
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public GameLoop Loop { get; }
+
+    /// <summary>Folder where the store, logs, screenshots and host settings live.</summary>
+    public string DataDir { get; set; } = Path.Combine(Path.GetTempPath(), "ironlap-data");
+
+    /// <summary>Set when the application was asked to quit; the host loop ends after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public event Action? Quitting;
+
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    /// <summary>A subsystem's per-context service (physics world, tween runner, mixer...), created on first use.</summary>
+    public T GetService<T>(Func<EngineContext, T> create) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = create(this);
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    public void Dispose()
+    {
+        foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
+        _services.Clear();
+        (Prefs as IDisposable)?.Dispose();
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+}

@@ -1,0 +1,46 @@
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Input;
+
+namespace Ironlap.Engine.Rendering;
+
+/// <summary>
+/// The window and drawing backend the application drives: it supplies input and frame times,
+/// draws the world's cameras and the UI, and captures the screen. The headless one draws nothing.
+/// </summary>
+public interface IPlatform : IDisposable
+{
+    bool IsHeadless { get; }
+    IInputSource Input { get; }
+
+    /// <summary>True once the player closed the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Real seconds since the previous call (a fixed value when headless).</summary>
+    float NextFrameDelta();
+
+    /// <summary>Draws the current frame of <paramref name="ctx"/> and shows it.</summary>
+    void Present(EngineContext ctx);
+
+    /// <summary>Writes the last presented frame as a PNG; false (logged) when it cannot.</summary>
+    bool CaptureScreenshot(string path);
+}
+
+/// <summary>No window: scripted input, a fixed frame delta, nothing drawn.</summary>
+public sealed class NullPlatform(float frameDelta = 1f / 60f) : IPlatform
+{
+    private readonly ScriptedInput _input = new();
+
+    public bool IsHeadless => true;
+    public IInputSource Input => _input;
+    public bool ShouldClose => false;
+    public float NextFrameDelta() => frameDelta;
+    public void Present(EngineContext ctx) { }
+
+    public bool CaptureScreenshot(string path)
+    {
+        Log.Warning($"No screenshot written to '{path}': running headless, nothing is drawn.");
+        return false;
+    }
+
+    public void Dispose() { }
+}
