@@ -34,7 +34,15 @@ public sealed class NullPlatform(float frameDelta = 1f / 60f) : IPlatform
     public IInputSource Input => _input;
     public bool ShouldClose => false;
     public float NextFrameDelta() => frameDelta;
-    public void Present(EngineContext ctx) { }
+    public void Present(EngineContext ctx)
+    {
+        if (ctx.TryGetService<ScreenCaptureQueue>() is not { HasPending: true } q) return;
+        foreach (var r in q.TakePending())
+        {
+            Log.Warning($"No screenshot written to '{r.Path}': running headless, nothing is drawn.");
+            r.Complete(false);
+        }
+    }
 
     public bool CaptureScreenshot(string path)
     {

@@ -19,7 +19,7 @@ public static class Screen
 
     public static int Width => S.Width;
     public static int Height => S.Height;
-    public static float RenderScale { get => S.RenderScale; set => S.RenderScale = Math.Clamp(value, 0.25f, 1f); }
+    public static float RenderScale { get => S.RenderScale; set => S.RenderScale = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f; }
     public static bool FullScreen { get => S.FullScreen; set => S.FullScreen = value; }
 
     /// <summary>Called by the backend when the window changes size.</summary>
@@ -27,5 +27,23 @@ public static class Screen
     {
         S.Width = Math.Max(1, width);
         S.Height = Math.Max(1, height);
+    }
+
+    /// <summary>
+    /// A request for a drawing resolution. On the desktop the player's window keeps its size and
+    /// mode: a smaller resolution draws the 3D scene at that fraction of the window and scales it
+    /// up; full screen is never forced on.
+    /// </summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            Log.Warning($"Resolution {width}x{height} is not usable; the scene keeps drawing at scale {RenderScale:0.##}.");
+            return;
+        }
+        float scale = Math.Min((float)width / Width, (float)height / Height);
+        RenderScale = scale;
+        if (fullScreen && !FullScreen)
+            Log.Info($"Resolution {width}x{height} asked for full screen; the window is kept as the player set it.");
     }
 }

@@ -1,0 +1,38 @@
+using Ironlap.Engine.Core;
+using StbImageWriteSharp;
+
+namespace Ironlap.Engine.Rendering;
+
+/// <summary>Encodes RGBA8 pixels (rows top to bottom) as PNG for screenshots and photos.</summary>
+public static class PngWriter
+{
+    public static byte[] Encode(int width, int height, byte[] rgba)
+    {
+        if (width < 1 || height < 1 || rgba.Length < width * height * 4)
+            throw new ArgumentException($"PNG of {width}x{height} needs {width * height * 4} bytes, got {rgba.Length}.");
+        using var ms = new MemoryStream();
+        new ImageWriter().WritePng(rgba, width, height, ColorComponents.RedGreenBlueAlpha, ms);
+        return ms.ToArray();
+    }
+
+    /// <summary>Writes a PNG file, creating its folder; false (logged) when the file cannot be written.</summary>
+    public static bool Write(string path, int width, int height, byte[] rgba)
+    {
+        try
+        {
+            var bytes = Encode(width, height, rgba);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Write beside and move, so a reader never sees half a picture.
+            var tmp = path + ".tmp";
+            File.WriteAllBytes(tmp, bytes);
+            File.Move(tmp, path, true);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not write PNG '{path}': {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,66 @@
+using Ironlap.Engine.Core;
+
+namespace Ironlap.Engine.Rendering;
+
+/// <summary>A screenshot waiting for the next drawn frame.</summary>
+public sealed class CaptureRequest
+{
+    internal CaptureRequest(string path, Action<bool>? done)
+    {
+        Path = path;
+        Done = done;
+    }
+
+    public string Path { get; }
+    internal Action<bool>? Done { get; }
+
+    /// <summary>Reports the outcome to the requester, once.</summary>
+    public void Complete(bool ok)
+    {
+        if (Completed) return;
+        Completed = true;
+        try { Done?.Invoke(ok); }
+        catch (Exception e) { Log.Error($"Screenshot callback for '{Path}' failed: {e}"); }
+    }
+
+    public bool Completed { get; private set; }
+}
+
+/// <summary>The screenshots requested in one context, taken by the backend after it draws the next frame.</summary>
+public sealed class ScreenCaptureQueue
+{
+    private readonly List<CaptureRequest> _pending = new();
+
+    public bool HasPending => _pending.Count > 0;
+
+    internal void Add(CaptureRequest r) => _pending.Add(r);
+
+    /// <summary>Hands the backend every waiting request; it completes each one.</summary>
+    public List<CaptureRequest> TakePending()
+    {
+        var list = new List<CaptureRequest>(_pending);
+        _pending.Clear();
+        return list;
+    }
+}
+
+/// <summary>
+/// Screenshots from game code (photo mode, sharing): the next frame that is drawn is written as a
+/// PNG to the path, then the callback learns whether it worked. Without a window nothing is drawn,
+/// so the request fails at the next frame with a logged warning instead of waiting forever.
+/// </summary>
+public static class ScreenCapture
+{
+    public static ScreenCaptureQueue Queue => EngineContext.Current.GetService(static _ => new ScreenCaptureQueue());
+
+    public static void CaptureScreenshot(string path, Action<bool>? done = null)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            Log.Warning("Screenshot asked for without a file name; nothing written.");
+            done?.Invoke(false);
+            return;
+        }
+        Queue.Add(new CaptureRequest(path, done));
+    }
+}
