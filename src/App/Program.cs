@@ -1,6 +1,99 @@
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Rendering;
+using Ironlap.Engine.Storage;
+using Ironlap.Game.content;
+
 namespace Ironlap.App;
 
+/// <summary>The executable: reads the flags, opens the store and the window, runs frames until asked to stop.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"Ironlap: {error}");
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        return Run(options);
+    }
+
+    private static int Run(AppOptions options)
+    {
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Ironlap: cannot use the data folder '{dataDir}': {e.Message}");
+            return 1;
+        }
+
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "ironlap.log"));
+        Log.AddSink(logFile);
+        try
+        {
+            return RunGame(options, dataDir);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an unexpected error: {e}");
+            return 1;
+        }
+        finally
+        {
+            Log.RemoveSink(logFile);
+        }
+    }
+
+    private static int RunGame(AppOptions options, string dataDir)
+    {
+        var store = new SqlitePrefsStore(Path.Combine(dataDir, "progress.db"));
+        using var ctx = EngineContext.Create(options.Seed ?? (ulong)Environment.TickCount64, prefs: store);
+        ctx.DataDir = dataDir;
+        Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
+
+        using IPlatform platform = CreatePlatform(options);
+        ctx.InputSource = platform.Input;
+        ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => platform.Present(ctx));
+
+        GameContent.RegisterAll(ctx);
+        string scene = options.Scene ?? GameContent.StartScene;
+        if (!ctx.Scenes.HasScene(scene))
+        {
+            Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.");
+            return 2;
+        }
+        ctx.Scenes.LoadScene(scene);
+
+        int frame = 0;
+        while (!ctx.QuitRequested && !platform.ShouldClose)
+        {
+            ctx.Loop.Frame(platform.NextFrameDelta());
+            frame++;
+            if (options.Frames is { } n && frame >= n) break;
+        }
+
+        int code = 0;
+        if (options.Screenshot != null && !platform.CaptureScreenshot(Path.GetFullPath(options.Screenshot)))
+        {
+            Log.Error($"The screenshot '{options.Screenshot}' was not written.");
+            code = 1;
+        }
+        ctx.Shutdown();
+        Log.Info($"Ironlap stopped after {frame} frames.");
+        return code;
+    }
+
+    private static IPlatform CreatePlatform(AppOptions options)
+    {
+        if (options.Headless) return new NullPlatform();
+        return WindowPlatform.Create(options.Width, options.Height);
+    }
 }

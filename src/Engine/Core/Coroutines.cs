@@ -144,7 +144,7 @@ public sealed class CoroutineScheduler
         {
             case null: return true;
             case WaitForSeconds or WaitForSecondsRealtime:
-                return (co.realtime ? _ctx.Time.UnscaledTime : _ctx.Time.GameTime) >= co.resumeAt;
+                return (co.realtime ? _ctx.Time.UnscaledTime : _ctx.Time.GameTime) + 1e-6 >= co.resumeAt;
             case CustomYieldInstruction c:
                 return !c.KeepWaiting;
             case Coroutine other:

@@ -62,12 +62,21 @@ public sealed class EngineContext : IDisposable
     /// <summary>Set when the application was asked to quit; the host loop ends after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised once when the application ends, after behaviours got OnApplicationQuit.</summary>
     public event Action? Quitting;
 
-    public void RequestQuit()
+    private bool _shutDown;
+
+    /// <summary>Asks the host loop to end after the current frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells every active behaviour and subscriber that the application is ending; runs once.</summary>
+    public void Shutdown()
     {
-        if (QuitRequested) return;
+        if (_shutDown) return;
+        _shutDown = true;
         QuitRequested = true;
+        World.SendApplicationQuit();
         Quitting?.Invoke();
     }
 

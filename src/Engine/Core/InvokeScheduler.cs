@@ -52,7 +52,8 @@ public sealed class InvokeScheduler
     internal void Tick()
     {
         if (_entries.Count == 0) return;
-        double now = _ctx.Time.GameTime;
+        // A little slack so a call due exactly at a frame boundary is not pushed a frame late by rounding.
+        double now = _ctx.Time.GameTime + 1e-6;
         _due.Clear();
         foreach (var e in _entries)
             if (!e.Cancelled && e.At <= now) _due.Add(e);

@@ -106,7 +106,7 @@ public sealed class SceneManager
             _ctx.World.BuildingScene = p.Scene;
             try
             {
-                if (p.Steps.MoveNext()) { p.Op.Progress = Math.Clamp(p.Steps.Current, 0f, 1f) * 0.85f + 0.05f; return; }
+                if (p.Steps.MoveNext()) { p.Op.Progress = Math.Min(0.9f, Math.Clamp(p.Steps.Current, 0f, 1f) * 0.85f + 0.05f); return; }
             }
             catch (Exception e)
             {

@@ -11,8 +11,13 @@ namespace Ironlap.Engine.Storage;
 public static class Prefs
 {
     private static IPrefsStore S => EngineContext.Current.Prefs;
-    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+
+    // One warning per damaged value and per context: a fresh context (a new run, a test) reports again,
+    // while a value read every frame does not flood the log.
+    private sealed class WarnedValues
+    {
+        public readonly HashSet<string> Seen = new(StringComparer.Ordinal);
+    }
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -59,10 +64,8 @@ public static class Prefs
 
     private static void Mismatch(string key, StoredValue v, string wanted, string fallback)
     {
-        lock (Gate)
-        {
-            if (!Warned.Add(key + "\u0001" + v.Text)) return;
-        }
+        var warned = EngineContext.Current.GetService(static _ => new WarnedValues());
+        if (!warned.Seen.Add(key + "\u0001" + v.Text)) return;
         var shown = v.Text.Length > 40 ? v.Text[..40] + "..." : v.Text;
         Log.Warning($"Stored '{key}' = \"{shown}\" ({v.Type}) is not {wanted}; using the default {fallback}.");
     }

@@ -17,6 +17,7 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     private readonly SqliteParameter _pDeleteKey;
     private readonly Dictionary<string, StoredValue> _mirror = new(StringComparer.Ordinal);
     private readonly Lock _gate = new();
+    private bool _disposed;
 
     public string Path { get; }
 
@@ -76,9 +77,11 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
             check.CommandText = "PRAGMA quick_check;";
             var result = check.ExecuteScalar() as string;
             if (result == "ok") return db;
-            throw new SqliteException($"integrity check said {result}", 11);
+            throw new SqliteException($"integrity check said {result}", SqliteCorrupt);
         }
-        catch (SqliteException e)
+        // Only a file that SQLite itself calls damaged or foreign is moved aside; a busy or locked
+        // file (another copy of the game running) holds the player's progress and must stay put.
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
         {
             db.Dispose();
             var aside = path + ".broken-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
@@ -92,6 +95,9 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
             return fresh;
         }
     }
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
 
     private void Exec(string sql)
     {
@@ -109,12 +115,20 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     {
         lock (_gate)
         {
+            if (_disposed)
+            {
+                Log.Error($"Saved progress is closed; '{key}' was not stored.");
+                return;
+            }
             if (_mirror.TryGetValue(key, out var old) && old == value) return;
             _pKey.Value = key;
             _pType.Value = (long)value.Type;
             _pValue.Value = value.Text;
-            _upsert.ExecuteNonQuery();
+            // The session keeps the new value either way, so the game stays consistent with what the
+            // player just did; a disk that refuses the write (full, read-only) is reported, not thrown.
             _mirror[key] = value;
+            try { _upsert.ExecuteNonQuery(); }
+            catch (SqliteException e) { Log.Error($"Could not store '{key}' in '{Path}': {e.Message}"); }
         }
     }
 
@@ -127,9 +141,10 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     {
         lock (_gate)
         {
-            if (!_mirror.Remove(key)) return;
+            if (_disposed || !_mirror.Remove(key)) return;
             _pDeleteKey.Value = key;
-            _delete.ExecuteNonQuery();
+            try { _delete.ExecuteNonQuery(); }
+            catch (SqliteException e) { Log.Error($"Could not delete '{key}' from '{Path}': {e.Message}"); }
         }
     }
 
@@ -137,8 +152,10 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
     {
         lock (_gate)
         {
-            Exec("DELETE FROM prefs;");
+            if (_disposed) return;
             _mirror.Clear();
+            try { Exec("DELETE FROM prefs;"); }
+            catch (SqliteException e) { Log.Error($"Could not clear '{Path}': {e.Message}"); }
         }
     }
 
@@ -149,13 +166,20 @@ public sealed class SqlitePrefsStore : IPrefsStore, IDisposable
 
     public void Save()
     {
-        lock (_gate) Exec("PRAGMA wal_checkpoint(PASSIVE);");
+        lock (_gate)
+        {
+            if (_disposed) return;
+            try { Exec("PRAGMA wal_checkpoint(PASSIVE);"); }
+            catch (SqliteException e) { Log.Warning($"Checkpoint of '{Path}' failed: {e.Message}"); }
+        }
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
+            if (_disposed) return;
+            _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
             try { Exec("PRAGMA wal_checkpoint(TRUNCATE);"); } catch (SqliteException) { }

@@ -1,0 +1,16 @@
+using Ironlap.Bench.Entries;
+
+namespace Ironlap.Bench;
+
+/// <summary>Every benchmark the harness knows. To add one, write a class implementing <see cref="IBenchEntry"/> and list it here.</summary>
+public static class BenchRegistry
+{
+    public static IReadOnlyList<IBenchEntry> All { get; } =
+    [
+        new LoopBench(),
+        new StoreBench(),
+    ];
+
+    public static IBenchEntry? Find(string name) =>
+        All.FirstOrDefault(e => string.Equals(e.Name, name, StringComparison.OrdinalIgnoreCase));
+}

@@ -1,0 +1,49 @@
+namespace Ironlap.App.Tests;
+
+public sealed class CommandLineTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--size", "12x")]
+    [InlineData("--size", "100000x100")]
+    [InlineData("--seed", "-1")]
+    [InlineData("--scene")]
+    public void BadFlagsPrintUsageAndExitTwo(params string[] args)
+    {
+        var r = AppProcess.Run(Limit, args);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("usage:", r.Stderr);
+    }
+
+    [Fact]
+    public void HeadlessRunOfSixHundredFramesExitsCleanly()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(Limit, "--headless", "--frames", "600", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
+        Assert.Contains("stopped after 600 frames", File.ReadAllText(Path.Combine(dir, "ironlap.log")));
+    }
+
+    [Fact]
+    public void UnknownSceneExitsTwoAndNamesTheScenes()
+    {
+        var r = AppProcess.Run(Limit, "--headless", "--frames", "5", "--scene", "NoSuchPlace", "--data-dir", AppProcess.TempDir());
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("TestGround", r.Stdout + r.Stderr);
+    }
+
+    [Fact]
+    public void HeadlessScreenshotIsReportedAsNotWritten()
+    {
+        var dir = AppProcess.TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = AppProcess.Run(Limit, "--headless", "--frames", "3", "--screenshot", shot, "--data-dir", dir);
+        Assert.Equal(1, r.ExitCode);
+        Assert.False(File.Exists(shot));
+    }
+}

@@ -1,0 +1,1 @@
+global using Object = Ironlap.Engine.Core.EngineObject;
