@@ -10,6 +10,7 @@ public static class GameContent
 
     public static void RegisterAll(EngineContext ctx)
     {
+        DataSetContent.Register();
         ctx.Scenes.Register("TestGround", TestGroundScene.Build);
     }
 }

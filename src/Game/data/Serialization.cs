@@ -22,7 +22,7 @@ public static class Serialization
     {
         int coins = Prefs.GetInt(SaveKeys.Coins, 0);
         if (coins >= 0) return coins;
-        Log.Warning($"Stored coin balance {coins} is negative; reading it as 0.");
+        CompositeValue.Warn(SaveKeys.Coins, coins.ToString(System.Globalization.CultureInfo.InvariantCulture), "0 (a balance is never negative)");
         return 0;
     }
 
