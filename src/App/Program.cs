@@ -54,10 +54,9 @@ public static class Program
 
     private static int RunGame(AppOptions options, string dataDir)
     {
-        var store = new SqlitePrefsStore(Path.Combine(dataDir, "progress.db"));
+        var store = OpenStore(Path.Combine(dataDir, "progress.db"));
         using var ctx = EngineContext.Create(options.Seed ?? (ulong)Environment.TickCount64, prefs: store);
         ctx.DataDir = dataDir;
-        Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
 
         using IPlatform platform = CreatePlatform(options);
         ctx.InputSource = platform.Input;
@@ -89,6 +88,22 @@ public static class Program
         ctx.Shutdown();
         Log.Info($"Ironlap stopped after {frame} frames.");
         return code;
+    }
+
+    /// <summary>The saved-progress store; when the file cannot be opened at all the game still starts, saving nothing.</summary>
+    private static IPrefsStore OpenStore(string path)
+    {
+        try
+        {
+            var store = new SqlitePrefsStore(path);
+            Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
+            return store;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
+        {
+            Log.Error($"Saved progress at '{path}' cannot be opened ({e.Message}); this session keeps progress in memory only.");
+            return new MemoryPrefsStore();
+        }
     }
 
     private static IPlatform CreatePlatform(AppOptions options)
