@@ -8,6 +8,8 @@ public abstract class Component : EngineObject
 {
     private GameObject? _gameObject;
 
+    internal GameObject? TryGameObject => _gameObject;
+
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached to a game object.");
     public Transform Transform => GameObject.Transform;
 

@@ -1,0 +1,58 @@
+namespace Ironlap.Engine.Physics;
+
+/// <summary>
+/// Tyre grip against slip: rising linearly from 0 to the extremum, easing to the asymptote, flat beyond.
+/// Values are friction coefficients (force = value × stiffness × load).
+/// </summary>
+public struct WheelFrictionCurve
+{
+    public float ExtremumSlip;
+    public float ExtremumValue;
+    public float AsymptoteSlip;
+    public float AsymptoteValue;
+    public float Stiffness;
+
+    public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
+    {
+        ExtremumSlip = extremumSlip; ExtremumValue = extremumValue;
+        AsymptoteSlip = asymptoteSlip; AsymptoteValue = asymptoteValue;
+        Stiffness = stiffness;
+    }
+
+    /// <summary>A road tyre's grip along its rolling direction; slip is the slip ratio.</summary>
+    public static WheelFrictionCurve DefaultForward => new(0.4f, 1f, 0.8f, 0.5f, 1f);
+
+    /// <summary>A road tyre's grip across; slip is the tangent of the slip angle.</summary>
+    public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
+
+    /// <summary>Grip at the given absolute slip, including <see cref="Stiffness"/>.</summary>
+    public readonly float Evaluate(float slip)
+    {
+        slip = MathF.Abs(slip);
+        float s = MathF.Max(0f, Stiffness);
+        float es = MathF.Max(1e-4f, ExtremumSlip);
+        float @as = MathF.Max(es + 1e-4f, AsymptoteSlip);
+        float ev = MathF.Max(0f, ExtremumValue), av = MathF.Max(0f, AsymptoteValue);
+        if (slip <= es) return ev * (slip / es) * s;
+        if (slip >= @as) return av * s;
+        float u = (slip - es) / (@as - es);
+        u = u * u * (3f - 2f * u);
+        return (ev + (av - ev) * u) * s;
+    }
+
+    /// <summary>Highest grip the curve reaches.</summary>
+    public readonly float Peak => MathF.Max(MathF.Max(0f, ExtremumValue), MathF.Max(0f, AsymptoteValue)) * MathF.Max(0f, Stiffness);
+}
+
+/// <summary>A spring with a damper; <see cref="TargetPosition"/> is where along the travel it pushes with no force (0 extended, 1 compressed).</summary>
+public struct JointSpring
+{
+    public float Spring;
+    public float Damper;
+    public float TargetPosition;
+
+    public JointSpring(float spring, float damper, float targetPosition)
+    {
+        Spring = spring; Damper = damper; TargetPosition = targetPosition;
+    }
+}
