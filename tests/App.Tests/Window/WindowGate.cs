@@ -1,0 +1,28 @@
+using Ironlap.Engine.Raylib;
+
+namespace Ironlap.App.Tests.Window;
+
+/// <summary>
+/// Opens the real window for a test. Without a display the test passes quietly, unless
+/// REQUIRE_DISPLAY=1 (as CI sets under Xvfb), where a window that cannot open is a failure.
+/// </summary>
+internal static class WindowGate
+{
+    public static bool DisplayRequired => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
+
+    public static RaylibPlatform? TryOpen(int width, int height)
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+                          || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!hasDisplay && !DisplayRequired) return null;
+        try
+        {
+            return new RaylibPlatform(width, height, "Ironlap");
+        }
+        catch (WindowUnavailableException e)
+        {
+            if (DisplayRequired) Assert.Fail($"REQUIRE_DISPLAY=1 but the window did not open: {e.Message}");
+            return null;
+        }
+    }
+}
