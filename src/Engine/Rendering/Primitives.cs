@@ -73,16 +73,16 @@ public static class Primitives
         {
             float a = i * MathF.Tau / segments;
             var n = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
-            float u = (float)i / segments;
+            // Growing angles turn from +Z towards +X, which is leftwards seen from outside.
+            float u = 1f - (float)i / segments;
             b.Vertex(n * radius + new Vector3(0, -hh, 0), n, new Vector2(u, 1));
             b.Vertex(n * radius + new Vector3(0, hh, 0), n, new Vector2(u, 0));
         }
         for (int i = 0; i < segments; i++)
         {
             int k = i * 2;
-            // Seen from outside, going round with growing angle moves left to right.
-            b.Triangle(k, k + 1, k + 3);
-            b.Triangle(k, k + 3, k + 2);
+            b.Triangle(k, k + 3, k + 1);
+            b.Triangle(k, k + 2, k + 3);
         }
         Cap(b, radius, hh, segments, Vector3.UnitY);
         Cap(b, radius, -hh, segments, -Vector3.UnitY);
@@ -118,8 +118,8 @@ public static class Primitives
             float phi = v * MathF.PI;
             for (int s = 0; s <= segments; s++)
             {
-                float u = (float)s / segments;
-                float th = u * MathF.Tau;
+                float th = (float)s / segments * MathF.Tau;
+                float u = 1f - (float)s / segments;
                 var n = new Vector3(MathF.Sin(phi) * MathF.Sin(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Cos(th));
                 b.Vertex(n * radius, n, new Vector2(u, v));
             }
@@ -129,9 +129,9 @@ public static class Primitives
             for (int s = 0; s < segments; s++)
             {
                 int i = r * row + s;
-                // Row r is above row r + 1; seen from outside, growing s moves to the right.
-                if (r > 0) b.Triangle(i, i + 1, i + row + 1);
-                if (r < rings - 1) b.Triangle(i, i + row + 1, i + row);
+                // Row r is above row r + 1; seen from outside, growing s moves to the left.
+                if (r > 0) b.Triangle(i, i + row + 1, i + 1);
+                if (r < rings - 1) b.Triangle(i, i + row, i + row + 1);
             }
         return b.Build(name, color);
     }

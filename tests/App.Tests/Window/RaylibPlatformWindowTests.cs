@@ -66,6 +66,8 @@ public sealed class RaylibPlatformWindowTests
         var blue = Make("Blue", Primitives.Box(new Vector3(1.5f, 1.5f, 1.5f)), new Material(new Color(0.1f, 0.25f, 0.9f)), new Vector3(-6, 0.75f, 12));
         Make("Ramp", Primitives.Ramp(3, 1.2f, 5), new Material(new Color(0.95f, 0.65f, 0.1f)), new Vector3(2, 0, 16));
         _ = ground;
+        Make("Ball", Primitives.Sphere(0.8f), new Material(new Color(0.2f, 0.75f, 0.3f)) { Smoothness = 0.7f }, new Vector3(-2.5f, 0.8f, 6));
+        Make("Post", Primitives.Cylinder(0.3f, 3f), new Material(new Color(0.9f, 0.9f, 0.95f)) { Reflective = true, Smoothness = 0.8f }, new Vector3(2.8f, 1.5f, 6));
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.Type = LightType.Directional;

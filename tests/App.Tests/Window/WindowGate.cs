@@ -26,3 +26,26 @@ internal static class WindowGate
         }
     }
 }
+
+public sealed class WindowUnavailableTests
+{
+    [Fact]
+    public void NoDisplayIsReportedAsItsOwnException()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var e = Assert.Throws<WindowUnavailableException>(() => new RaylibPlatform(320, 200, "Ironlap"));
+            Assert.Contains("display", e.Message, StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+}
