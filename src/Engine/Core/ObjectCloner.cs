@@ -63,7 +63,8 @@ internal static class ObjectCloner
             // Subscribers belong to the original; collections are copied so the two never share state.
             if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
             var v = f.GetValue(c);
-            if (v is Array a) v = a.Clone();
+            if (v is ICopyOnClone cc) v = cc.CopyForClone();
+            else if (v is Array a) v = a.Clone();
             else if (v is ICollection && v.GetType().IsGenericType
                      && v.GetType().GetConstructors().FirstOrDefault(k => k.GetParameters() is [{ } p] && p.ParameterType.IsAssignableFrom(v.GetType()) && p.ParameterType != typeof(int)) is { } ctor)
                 v = ctor.Invoke([v]);
@@ -115,6 +116,12 @@ internal static class ObjectCloner
         int index = original.GameObject.components.IndexOf(original);
         return index >= 0 && index < cloneRoot.components.Count ? cloneRoot.components[index] : null;
     }
+}
+
+/// <summary>A field value (an event with listeners, a cache) that a cloned component must not share with the original.</summary>
+public interface ICopyOnClone
+{
+    object CopyForClone();
 }
 
 /// <summary>Lets a component with native resources or events control how it is copied.</summary>

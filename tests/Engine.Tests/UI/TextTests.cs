@@ -1,0 +1,54 @@
+using Ironlap.Engine.UI;
+
+namespace Ironlap.Engine.Tests.UI;
+
+public class TextTests
+{
+    /// <summary>Every character 10 wide at size 10 (spaces too), so widths are easy to reason about.</summary>
+    private sealed class MonoMeasurer : ITextMeasurer
+    {
+        public float Advance(int codepoint, float size) => size;
+        public float LineHeight(float size) => size * 1.5f;
+        public float Ascent(float size) => size;
+    }
+
+    [Theory]
+    [InlineData("hello world", 60, new[] { "hello", "world" })]
+    [InlineData("hello world", 1000, new[] { "hello world" })]
+    [InlineData("ab\ncd", 1000, new[] { "ab", "cd" })]
+    [InlineData("abcdefgh", 30, new[] { "abc", "def", "gh" })]          // a word wider than the line breaks
+    [InlineData("中文字体测试", 40, new[] { "中文字体", "测试" })]         // CJK breaks anywhere
+    [InlineData("go 中文", 45, new[] { "go 中", "文" })]
+    [InlineData("", 100, new[] { "" })]
+    public void Wraps_at_spaces_breaks_and_between_cjk(string text, float width, string[] expected)
+    {
+        var lines = new List<TextLine>();
+        TextLayout.Layout(text, 10, width, new MonoMeasurer(), lines);
+        Assert.Equal(expected, lines.Select(l => text.Substring(l.Start, l.Length)).ToArray());
+    }
+
+    [Fact]
+    public void Best_fit_shrinks_until_the_text_fits_its_rectangle()
+    {
+        using var kit = new UiTestKit();
+        TextMeasurer.Set(kit.Ctx, new MonoMeasurer());
+        var t = Ui.Text("T", kit.Canvas.Transform, "abcdefghij", 30);
+        t.RectTransform.SizeDelta = new System.Numerics.Vector2(100, 30);
+        t.BestFit = true; t.MinSize = 4; t.MaxSize = 30; t.Wrap = false;
+        kit.Frames();
+        Assert.Equal(10, t.DrawnSize);
+    }
+
+    [Fact]
+    public void Lines_are_aligned_inside_the_rectangle()
+    {
+        using var kit = new UiTestKit();
+        TextMeasurer.Set(kit.Ctx, new MonoMeasurer());
+        var t = Ui.Text("T", kit.Canvas.Transform, "ab", 10, align: TextAnchor.LowerRight);
+        t.RectTransform.Place(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(100, 50));
+        kit.Frames();
+        var c = UiSystem.Current.DrawList.Commands[0];
+        Assert.Equal(UiDrawKind.Text, c.Kind);
+        Assert.Equal(new System.Numerics.Vector2(80, 35), c.Origin);
+    }
+}
