@@ -58,7 +58,9 @@ public static class Program
         using var ctx = EngineContext.Create(options.Seed ?? (ulong)Environment.TickCount64, prefs: store);
         ctx.DataDir = dataDir;
 
-        using IPlatform platform = CreatePlatform(options);
+        using IPlatform? maybePlatform = options.Headless ? new NullPlatform() : WindowPlatform.Create(ctx, options.Width, options.Height);
+        if (maybePlatform == null) return 1;
+        var platform = maybePlatform;
         ctx.InputSource = platform.Input;
         ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => platform.Present(ctx));
 
@@ -106,9 +108,4 @@ public static class Program
         }
     }
 
-    private static IPlatform CreatePlatform(AppOptions options)
-    {
-        if (options.Headless) return new NullPlatform();
-        return WindowPlatform.Create(options.Width, options.Height);
-    }
 }

@@ -1,15 +1,29 @@
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Raylib;
+using Ironlap.Engine.Raylib.UI;
 using Ironlap.Engine.Rendering;
 
 namespace Ironlap.App;
 
-/// <summary>Opens the game window.</summary>
+/// <summary>Opens the game window with its 3D and UI drawing.</summary>
 internal static class WindowPlatform
 {
-    public static IPlatform Create(int width, int height)
+    /// <summary>The window, or null (logged) when no window can be opened here.</summary>
+    public static IPlatform? Create(EngineContext ctx, int width, int height)
     {
-        Screen.SetSize(width, height);
-        // The window backend is wired here once it exists; until then the game runs without drawing.
-        Engine.Core.Log.Warning("No window backend yet; running without drawing.");
-        return new NullPlatform();
+        RaylibPlatform platform;
+        try
+        {
+            platform = new RaylibPlatform(width, height, "Ironlap");
+        }
+        catch (WindowUnavailableException e)
+        {
+            Log.Error($"No window could be opened ({e.Message}). Run with --headless where there is no display.");
+            return null;
+        }
+        var ui = new RaylibUiRenderer();
+        ui.Install(ctx);
+        platform.UiPass = ui.Draw;
+        return platform;
     }
 }

@@ -1,0 +1,56 @@
+using StbImageSharp;
+
+namespace Ironlap.App.Tests.Window;
+
+/// <summary>
+/// Runs the game in a real window and checks the pixels of its screenshots. Needs a display: under
+/// CI (REQUIRE_DISPLAY=1, Xvfb) a missing display fails the test; elsewhere the test passes quietly.
+/// </summary>
+public sealed class GameWindowTests
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    private static bool DisplayAvailable()
+    {
+        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!has && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
+            Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
+        return has;
+    }
+
+    private static ImageResult Shoot(string dir, params string[] args)
+    {
+        var shot = Path.Combine(dir, "shot.png");
+        var all = args.Concat(new[] { "--screenshot", shot, "--data-dir", dir }).ToArray();
+        var r = AppProcess.Run(Limit, all);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot written");
+        using var f = File.OpenRead(shot);
+        return ImageResult.FromStream(f, ColorComponents.RedGreenBlue);
+    }
+
+    private static (float r, float g, float b) Average(ImageResult img, float x0, float y0, float x1, float y1)
+    {
+        double r = 0, g = 0, b = 0; int n = 0;
+        for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)
+            for (int x = (int)(x0 * img.Width); x < (int)(x1 * img.Width); x++)
+            {
+                int i = (y * img.Width + x) * 3;
+                r += img.Data[i]; g += img.Data[i + 1]; b += img.Data[i + 2]; n++;
+            }
+        return ((float)(r / n), (float)(g / n), (float)(b / n));
+    }
+
+    [Fact]
+    public void TestGroundDrawsSkyAboveLitGround()
+    {
+        if (!DisplayAvailable()) return;
+        var img = Shoot(AppProcess.TempDir(), "--scene", "TestGround", "--frames", "120");
+        Assert.Equal(1280, img.Width);
+        Assert.Equal(720, img.Height);
+        var sky = Average(img, 0.3f, 0.0f, 0.7f, 0.08f);
+        var ground = Average(img, 0.3f, 0.85f, 0.7f, 0.98f);
+        Assert.True(sky.b > sky.r + 20, $"sky should be blue, was {sky}");
+        Assert.True(ground.g > 60 && Math.Abs(ground.b - sky.b) > 20, $"ground {ground} should differ from sky {sky}");
+    }
+}
