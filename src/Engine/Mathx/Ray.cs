@@ -2,19 +2,8 @@ using System.Numerics;
 
 namespace Ironlap.Engine.Mathx;
 
-/// <summary>A half-line from <see cref="Origin"/> along a unit <see cref="Direction"/>.</summary>
-public readonly struct Ray
+/// <summary>A half-line from an origin along a direction (physics queries and camera picking share it).</summary>
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Ray(Vector3 origin, Vector3 direction)
-    {
-        Origin = origin;
-        Direction = direction.LengthSquared() > 1e-20f ? Vector3.Normalize(direction) : Vector3.UnitZ;
-    }
-
-    public Vector3 Origin { get; }
-    public Vector3 Direction { get; }
-
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-
-    public override string ToString() => $"Ray({Origin} -> {Direction})";
+    public Vector3 GetPoint(float distance) => Origin + Vector3.Normalize(Direction) * distance;
 }

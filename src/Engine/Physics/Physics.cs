@@ -1,3 +1,4 @@
+using Ironlap.Engine.Mathx;
 using System.Numerics;
 using Ironlap.Engine.Core;
 
@@ -68,10 +69,4 @@ public static class Physics
     }
 
     public const int AllLayers = ~0;
-}
-
-/// <summary>A half-line from an origin along a direction.</summary>
-public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + Vector3.Normalize(Direction) * distance;
 }

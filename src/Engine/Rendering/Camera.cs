@@ -164,7 +164,7 @@ public sealed class Camera : Behaviour
     {
         var near = ViewportToWorldPoint(viewport with { Z = NearClipPlane });
         if (Orthographic) return new Ray(near, Transform.Forward);
-        return new Ray(near, near - Transform.Position);
+        return new Ray(near, Vector3.Normalize(near - Transform.Position));
     }
 
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewport(screen));

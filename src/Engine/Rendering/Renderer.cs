@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
 
 namespace Ironlap.Engine.Rendering;
 
