@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 
 namespace Ironlap.Engine.Physics;
@@ -64,7 +65,7 @@ public abstract class Collider : Component
                 var b = s.WorldBoundingBox;
                 min = Vector3.Min(min, b.Min.ToN()); max = Vector3.Max(max, b.Max.ToN());
             }
-            return new Bounds((min + max) * 0.5f, max - min);
+            return Bounds.FromMinMax(min, max);
         }
     }
 
@@ -130,13 +131,4 @@ public abstract class Collider : Component
     }
 
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
-}
-
-/// <summary>An axis-aligned box by centre and size.</summary>
-public readonly record struct Bounds(Vector3 Center, Vector3 Size)
-{
-    public Vector3 Extents => Size * 0.5f;
-    public Vector3 Min => Center - Extents;
-    public Vector3 Max => Center + Extents;
-    public bool Contains(Vector3 p) => p.X >= Min.X && p.Y >= Min.Y && p.Z >= Min.Z && p.X <= Max.X && p.Y <= Max.Y && p.Z <= Max.Z;
 }
