@@ -9,6 +9,8 @@ public static class BenchRegistry
     [
         new LoopBench(),
         new StoreBench(),
+        new WheelBench(),
+        new PhysicsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

@@ -1,6 +1,7 @@
 using Ironlap.Engine.Mathx;
 using System.Numerics;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.Rendering;
 using Jitter2.Collision.Shapes;
 
 namespace Ironlap.Engine.Physics;
@@ -65,7 +66,7 @@ public abstract class Collider : Component
                 var b = s.WorldBoundingBox;
                 min = Vector3.Min(min, b.Min.ToN()); max = Vector3.Max(max, b.Max.ToN());
             }
-            return new Bounds((min + max) * 0.5f, max - min);
+            return Bounds.FromMinMax(min, max);
         }
     }
 

@@ -21,6 +21,15 @@ public sealed class MeshCollider : Collider
     public IReadOnlyList<Vector3> Vertices => _vertices;
     public IReadOnlyList<int> Indices => _indices;
 
+    /// <summary>Takes the geometry of a drawn mesh (all submeshes); later edits to the mesh need another call.</summary>
+    public void SetMesh(Rendering.Mesh mesh)
+    {
+        if (mesh == null) { SetMesh([], []); return; }
+        var all = new List<int>();
+        for (int i = 0; i < Math.Max(1, mesh.SubMeshCount); i++) all.AddRange(mesh.GetTriangles(i));
+        SetMesh((Vector3[])mesh.Vertices.Clone(), all.ToArray());
+    }
+
     /// <summary>Sets the geometry; three indices per triangle. Indices out of range are dropped with a warning.</summary>
     public void SetMesh(Vector3[] vertices, int[] indices)
     {

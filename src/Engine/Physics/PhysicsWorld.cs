@@ -76,6 +76,9 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
 
     public bool AutoSimulate { get; set; } = true;
 
+    /// <summary>Passes of the tyre solver per substep.</summary>
+    public int WheelIterations { get; set; } = 4;
+
     public int BodyCount => _bodies.Count;
 
     // ---- layers ----
@@ -332,7 +335,10 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     {
         float h = ts.SubstepDt;
         var g = J.Gravity.ToN();
-        foreach (var w in _wheels) w.Substep(h, g);
+        foreach (var w in _wheels) w.BeginSubstep(h, g);
+        for (int i = 0; i < WheelIterations; i++)
+            foreach (var w in _wheels) w.SolveFriction();
+        foreach (var w in _wheels) w.FinishSubstep(h);
     }
 
     private void PushTransforms(float dt)
@@ -396,8 +402,28 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
                 t.SetPositionAndRotation(pos, rot);
             rb.syncedVersion = t.Version;
             rb.hasInterpolatedPose = false;
+            if (rb.wheels.Count > 0) RestOnWheels(rb, body);
         }
     }
+
+    /// <summary>
+    /// A body standing on its wheels touches the ground through no solver contact, so the solver never
+    /// sees it come to rest; it is put to sleep here once it has been still for <see cref="WheelSleepDelay"/>.
+    /// </summary>
+    private void RestOnWheels(Rigidbody rb, JBody body)
+    {
+        if (!body.IsActive || rb.IsKinematic || rb.groundedWheels == 0) { rb.restTime = 0; return; }
+        bool still = body.Velocity.ToN().LengthSquared() < 0.1f * 0.1f && body.AngularVelocity.ToN().LengthSquared() < 0.1f * 0.1f;
+        foreach (var w in rb.wheels) if (w.MotorTorque != 0) still = false;
+        rb.restTime = still ? rb.restTime + _ctx.Time.FixedDeltaTime : 0f;
+        if (rb.restTime < WheelSleepDelay) return;
+        rb.restTime = 0;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        J.ForceSleepIsland(body.Island);
+    }
+
+    public float WheelSleepDelay { get; set; } = 1f;
 
     private void RestorePhysicsPoses()
     {

@@ -29,6 +29,7 @@ public sealed class Rigidbody : Component
     internal Vector3 kinematicTargetPos;
     internal Quaternion kinematicTargetRot = Quaternion.Identity;
     internal bool hasKinematicTarget;
+    internal float restTime;
 
     private float _mass = 1f;
     private float _drag;

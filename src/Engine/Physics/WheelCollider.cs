@@ -142,9 +142,9 @@ public sealed class WheelCollider : Collider
         if (!_hasHit) { _hit = default; _travel = _suspensionDistance; }
     }
 
-    internal void Substep(float h, Vector3 gravity)
+    internal void BeginSubstep(float h, Vector3 gravity)
     {
-        if (owner?.body is not JBody body || !body.IsActive || owner.IsKinematic) return;
+        if (owner?.body is not JBody body || !body.IsActive || owner.IsKinematic) { _s.Active = false; return; }
         float r = _radius;
         float inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * r * r);
 
@@ -184,7 +184,7 @@ public sealed class WheelCollider : Collider
         {
             _travel = sd;
             _hit.Force = 0; _hit.ForwardSlip = 0; _hit.SidewaysSlip = 0;
-            Spin(h);
+            _s.Active = false;
             return;
         }
 
@@ -200,7 +200,7 @@ public sealed class WheelCollider : Collider
 
         var contactPoint = O + down * dist;
         var forcePoint = contactPoint + up * ForceAppPointDistance;
-        if (load > 0) body.ApplyImpulse((up * (load * h)).ToJ(), forcePoint.ToJ());
+        if (load > 0) body.ApplyImpulse((up * (load * h)).ToJ(), forcePoint.ToJ(), false);
 
         if (compression > sd)
         {
@@ -210,7 +210,7 @@ public sealed class WheelCollider : Collider
             if (push > 0)
             {
                 float m = EffectiveMass(body, contactPoint, n, P);
-                body.ApplyImpulse((n * (push * m)).ToJ(), contactPoint.ToJ());
+                body.ApplyImpulse((n * (push * m)).ToJ(), contactPoint.ToJ(), false);
                 load += push * m / h;
             }
         }
@@ -224,46 +224,29 @@ public sealed class WheelCollider : Collider
         var side = Vector3.Normalize(Vector3.Cross(n, fwd));
 
         var vC = PointVelocity(body, contactPoint, P);
-        var vPred = owner.UseGravity ? vC + gravity * h : vC;
         float vLong = Vector3.Dot(vC, fwd), vLat = Vector3.Dot(vC, side);
-        float pLong = Vector3.Dot(vPred, fwd), pLat = Vector3.Dot(vPred, side);
         float speedRef = MathF.Max(MathF.Abs(vLong), 1f);
         float fSlip = (_omega * r - vLong) / speedRef;
         float sSlip = vLat / speedRef;
-        int share = Math.Max(1, owner.groundedWheels);
 
+        // Grip limits for this substep. Near standstill the tyre grips like static friction (up to its
+        // peak), so a parked or slowly creeping car comes to rest instead of sliding along the curve's low end.
         var fc = ForwardFriction; var sc = SidewaysFriction;
-        float fx = 0f, fy = 0f;
-        if (load > 0)
+        float stick = Math.Clamp(1f - vC.Length() / 2f, 0f, 1f);
+        float limitF = fc.Evaluate(fSlip) * load;
+        limitF += (fc.Peak * load - limitF) * stick;
+        float limitS = sc.Evaluate(sSlip) * load;
+        limitS += (sc.Peak * load - limitS) * stick;
+
+        _s = new SolveState
         {
-            float mLong = EffectiveMass(body, contactPoint, fwd, P) / share;
-            float slipVel = _omega * r - pLong;
-            float kInv = 1f / mLong + (locked ? 0f : r * r / inertia);
-            float lockF = slipVel / (kInv * h);
-            float curveF = MathF.Sign(slipVel) * fc.Evaluate(fSlip) * load;
-            fx = MathF.Abs(curveF) < MathF.Abs(lockF) ? curveF : lockF;
-
-            float mLat = EffectiveMass(body, contactPoint, side, P) / share;
-            float lockS = -pLat * mLat / h;
-            float curveS = -MathF.Sign(pLat) * sc.Evaluate(sSlip) * load;
-            fy = MathF.Abs(curveS) < MathF.Abs(lockS) ? curveS : lockS;
-
-            // Friction ellipse: grip used along the tyre is not available across it.
-            float mx = fc.Peak * load, my = sc.Peak * load;
-            float e = (mx > 0 ? fx * fx / (mx * mx) : (fx != 0 ? float.PositiveInfinity : 0)) + (my > 0 ? fy * fy / (my * my) : (fy != 0 ? float.PositiveInfinity : 0));
-            if (e > 1f)
-            {
-                float k = float.IsInfinity(e) ? 0f : 1f / MathF.Sqrt(e);
-                fx = mx > 0 ? fx * k : 0; fy = my > 0 ? fy * k : 0;
-            }
-            var impulse = (fwd * fx + side * fy) * h;
-            body.ApplyImpulse(impulse.ToJ(), forcePoint.ToJ());
-
-            float reaction = fx * r * h;
-            if (!locked) _omega -= reaction / inertia;
-            else if (MathF.Abs(reaction) > spare) _omega = -MathF.Sign(reaction) * (MathF.Abs(reaction) - spare) / inertia;
-        }
-        Spin(h);
+            Active = load > 0, Point = contactPoint, ForcePoint = forcePoint, Fwd = fwd, Side = side,
+            LimitF = MathF.Max(0, limitF) * h, LimitS = MathF.Max(0, limitS) * h,
+            PeakF = fc.Peak * load * h, PeakS = sc.Peak * load * h,
+            Inertia = inertia, Locked = locked, Spare = spare,
+            GravityF = owner.UseGravity ? Vector3.Dot(gravity, fwd) * h : 0f,
+            GravityS = owner.UseGravity ? Vector3.Dot(gravity, side) * h : 0f,
+        };
 
         _hit.Point = contactPoint;
         _hit.Normal = n;
@@ -273,6 +256,60 @@ public sealed class WheelCollider : Collider
         _hit.ForwardSlip = fSlip;
         _hit.SidewaysSlip = sSlip;
         _hit.Collider = _hitCollider;
+    }
+
+    private struct SolveState
+    {
+        public bool Active, Locked;
+        public Vector3 Point, ForcePoint, Fwd, Side;
+        public float LimitF, LimitS, PeakF, PeakS, Inertia, Spare, GravityF, GravityS;
+        public float AccF, AccS;
+    }
+
+    private SolveState _s;
+
+    /// <summary>
+    /// One pass of the tyre solver: pushes the contact towards zero sliding (gravity of this substep
+    /// included), keeping the total impulse inside the friction ellipse. The world runs a few passes
+    /// over all wheels, so wheels sharing a body settle together rather than each guessing its share.
+    /// </summary>
+    internal void SolveFriction()
+    {
+        if (!_s.Active || owner?.body is not JBody body || !body.IsActive) return;
+        var P = body.Position.ToN();
+        var v = PointVelocity(body, _s.Point, P);
+        float r = _radius;
+        float mLong = EffectiveMass(body, _s.Point, _s.Fwd, P);
+        float mLat = EffectiveMass(body, _s.Point, _s.Side, P);
+        float slipVel = _omega * r - (Vector3.Dot(v, _s.Fwd) + _s.GravityF);
+        bool held = _s.Locked && MathF.Abs(_s.AccF * r) <= _s.Spare;
+        float kInv = 1f / mLong + (held ? 0f : r * r / _s.Inertia);
+        float dF = slipVel / kInv;
+        float dS = -(Vector3.Dot(v, _s.Side) + _s.GravityS) * mLat;
+
+        float newF = Math.Clamp(_s.AccF + dF, -_s.LimitF, _s.LimitF);
+        float newS = Math.Clamp(_s.AccS + dS, -_s.LimitS, _s.LimitS);
+        // Friction ellipse: grip used along the tyre is not available across it.
+        float e = (_s.PeakF > 0 ? newF * newF / (_s.PeakF * _s.PeakF) : 0f) + (_s.PeakS > 0 ? newS * newS / (_s.PeakS * _s.PeakS) : 0f);
+        if (e > 1f) { float k = 1f / MathF.Sqrt(e); newF *= k; newS *= k; }
+        dF = newF - _s.AccF; dS = newS - _s.AccS;
+        _s.AccF = newF; _s.AccS = newS;
+        if (dF == 0 && dS == 0) return;
+        body.ApplyImpulse((_s.Fwd * dF + _s.Side * dS).ToJ(), _s.ForcePoint.ToJ(), false);
+        if (!held) _omega -= dF * r / _s.Inertia;
+    }
+
+    /// <summary>Ends the substep: a held wheel that the road pushed past its brake starts turning.</summary>
+    internal void FinishSubstep(float h)
+    {
+        if (_s.Active && _s.Locked)
+        {
+            float reaction = _s.AccF * _radius;
+            if (MathF.Abs(reaction) > _s.Spare) _omega = -MathF.Sign(reaction) * (MathF.Abs(reaction) - _s.Spare) / _s.Inertia;
+            else _omega = 0f;
+        }
+        _s.Active = false;
+        Spin(h);
     }
 
     internal void AfterStep()
