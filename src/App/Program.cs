@@ -71,7 +71,7 @@ public static class Program
             Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.");
             return 2;
         }
-        ctx.Scenes.LoadScene(scene);
+        GameContent.Start(ctx, options.Scene);
 
         int frame = 0;
         while (!ctx.QuitRequested && !platform.ShouldClose)

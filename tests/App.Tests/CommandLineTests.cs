@@ -47,3 +47,27 @@ public sealed class CommandLineTests
         Assert.False(File.Exists(shot));
     }
 }
+
+public sealed class DamagedProgressTests
+{
+    [Fact]
+    public void GarbageStoredValuesStartTheGameWithDefaultsAndAWarning()
+    {
+        var dir = AppProcess.TempDir();
+        using (var store = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db")))
+        {
+            store.Set("Graphics", new Ironlap.Engine.Storage.StoredValue(Ironlap.Engine.Storage.PrefType.String, "x"));
+            store.Set("FreeMoney", new Ironlap.Engine.Storage.StoredValue(Ironlap.Engine.Storage.PrefType.String, "a_b"));
+            store.Set("Coins", new Ironlap.Engine.Storage.StoredValue(Ironlap.Engine.Storage.PrefType.Int, "250"));
+        }
+        var r = AppProcess.Run(TimeSpan.FromSeconds(60), "--headless", "--frames", "30", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        var log = File.ReadAllText(Path.Combine(dir, "ironlap.log"));
+        Assert.Contains("WARN", log);
+        Assert.Contains("'Graphics'", log);
+
+        using var reopened = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db"));
+        Assert.True(reopened.TryGet("Coins", out var coins));
+        Assert.Equal("250", coins.Text); // what the player earned is untouched
+    }
+}

@@ -1,16 +1,33 @@
 using Ironlap.Engine.Core;
+using Ironlap.Game.data;
 
 namespace Ironlap.Game.content;
 
-/// <summary>Registers every scene and resource path of the game with a context.</summary>
+/// <summary>Registers every scene and resource path of the game with a context, and starts the game.</summary>
 public static class GameContent
 {
     /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = "TestGround";
+    public const string StartScene = TestGroundScene.Name;
 
     public static void RegisterAll(EngineContext ctx)
     {
         DataSetContent.Register();
-        ctx.Scenes.Register("TestGround", TestGroundScene.Build);
+        UtilityTemplate.Register();
+        ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
+    }
+
+    /// <summary>
+    /// Creates the application object and enters the first scene: a scene asked for by name opens at
+    /// once (tests and screenshots); the normal start goes through the loading screen.
+    /// </summary>
+    public static void Start(EngineContext ctx, string? scene)
+    {
+        if (scene != null)
+        {
+            ctx.Scenes.LoadScene(scene);
+            _ = Utility.I;
+            return;
+        }
+        Utility.I.LoadLevel(StartScene);
     }
 }
