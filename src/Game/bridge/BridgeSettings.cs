@@ -1,0 +1,35 @@
+using Ironlap.Engine.Core;
+
+namespace Ironlap.Game.bridge;
+
+/// <summary>
+/// How this run talks to its host: the channel, how long a caller waits for an answer, which form
+/// of the rewarded-video command goes out, and the language short host messages are written in.
+/// One per engine context.
+/// </summary>
+public sealed class BridgeSettings
+{
+    /// <summary>Where commands go; a null channel until a host attaches.</summary>
+    public IHostChannel Host { get; set; } = new NullHostChannel();
+
+    /// <summary>
+    /// Real seconds a rewarded video may take before its caller is answered with failure. Long,
+    /// because the player is watching it.
+    /// </summary>
+    public float VideoTimeout { get; set; } = 180f;
+
+    /// <summary>Real seconds channel, picture, text and path requests wait before their fallback answer.</summary>
+    public float ReplyTimeout { get; set; } = 15f;
+
+    /// <summary>
+    /// When true, rewarded-video requests that ask for the test form still go out as the live
+    /// command. Off by default, which keeps the names today's hosts listen for.
+    /// </summary>
+    public bool LiveVideoCommand { get; set; }
+
+    /// <summary>Whether short host messages are chosen in Chinese; the language manager plugs in here.</summary>
+    public Func<bool> IsChinese { get; set; } = static () => false;
+
+    /// <summary>The current context's settings.</summary>
+    public static BridgeSettings Current => EngineContext.Current.GetService(static _ => new BridgeSettings());
+}
