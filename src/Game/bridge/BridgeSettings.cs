@@ -31,5 +31,7 @@ public sealed class BridgeSettings
     public Func<bool> IsChinese { get; set; } = static () => false;
 
     /// <summary>The current context's settings.</summary>
-    public static BridgeSettings Current => EngineContext.Current.GetService(static _ => new BridgeSettings());
+    public static BridgeSettings Current => For(EngineContext.Current);
+
+    public static BridgeSettings For(EngineContext ctx) => ctx.GetService(static _ => new BridgeSettings());
 }

@@ -113,7 +113,7 @@ public static class ChannelInfoReader
     }
 
     /// <summary>Keeps the address text only: markup tags, control characters and surrounding blanks go.</summary>
-    internal static string CleanMail(string mail)
+    public static string CleanMail(string mail)
     {
         var sb = new StringBuilder(Math.Min(mail.Length, MaxMailLength));
         bool inTag = false;
@@ -130,7 +130,7 @@ public static class ChannelInfoReader
         return clean;
     }
 
-    internal static List<bool> ReadEntrances(string text)
+    public static List<bool> ReadEntrances(string text)
     {
         var list = new List<bool>();
         if (text.Length == 0) return list;

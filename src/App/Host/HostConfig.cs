@@ -1,0 +1,203 @@
+using System.Text;
+using System.Text.Json;
+using Ironlap.Engine.Core;
+using Ironlap.Game.bridge;
+
+namespace Ironlap.App.Host;
+
+/// <summary>
+/// What the desktop host tells the game about its channel, and how it plays adverts. Read from
+/// "host-config.json" in the data folder (or the file given by --host-config). A field that is
+/// missing keeps its default; a field of the wrong type or out of range keeps its default with a
+/// warning, so a hand-edited file never stops the game.
+/// </summary>
+public sealed class HostConfig
+{
+    public const string FileName = "host-config.json";
+    public const int MaxFileBytes = 64 * 1024;
+    public const int MaxPrivacyText = 32 * 1024;
+
+    public Channel ChannelName = Channel.other;
+    public Platform Platform = Platform.Pc;
+    public string Mail = "";
+    public bool MoreGames;
+    public bool YsclBtn = true;
+    public bool ShowMail;
+    public bool ShowAdIcon;
+    public bool ShowExit = true;
+    public bool ShowLogout;
+    public bool ShowSideCard;
+    public int SafeSize;
+    public List<bool> Entrance = new();
+
+    /// <summary>Length of a simulated rewarded video, real seconds.</summary>
+    public float VideoSeconds = 10f;
+
+    /// <summary>Frames between a command and the host's answer (at least one, as a real host answers later).</summary>
+    public int ReplyDelayFrames = 2;
+
+    /// <summary>Placement codes for which a native advert panel is shown; the others are only logged.</summary>
+    public HashSet<string> PanelCodes = new(StringComparer.Ordinal) { "103", "104", "110" };
+
+    /// <summary>Text of the privacy-policy panel.</summary>
+    public string PrivacyText = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
+
+    /// <summary>Where the settings came from, for the log.</summary>
+    public string Source = "built-in defaults";
+
+    /// <summary>The channel settings as the JSON a host sends to the game.</summary>
+    public string ChannelJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteString("channelName", ChannelName.ToString());
+            w.WriteString("mail", Mail);
+            w.WriteBoolean("moreGames", MoreGames);
+            w.WriteBoolean("ysclBtn", YsclBtn);
+            w.WriteBoolean("showMail", ShowMail);
+            w.WriteBoolean("showAdIcon", ShowAdIcon);
+            w.WriteBoolean("showExit", ShowExit);
+            w.WriteBoolean("showLogout", ShowLogout);
+            w.WriteString("platform", Platform.ToString());
+            w.WriteBoolean("showSideCard", ShowSideCard);
+            w.WriteNumber("safeSize", SafeSize);
+            w.WriteString("entrance", string.Join("_", Entrance.Select(b => b ? "true" : "false")));
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>Reads <paramref name="explicitPath"/>, or the data folder's file when none is given; defaults when there is none.</summary>
+    public static HostConfig Load(string dataDir, string? explicitPath)
+    {
+        string path = explicitPath ?? Path.Combine(dataDir, FileName);
+        if (!File.Exists(path))
+        {
+            if (explicitPath != null) Log.Warning($"Host settings file '{path}' does not exist; using built-in defaults.");
+            return new HostConfig();
+        }
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes)
+            {
+                Log.Warning($"Host settings file '{path}' is {info.Length} bytes, more than {MaxFileBytes}; using built-in defaults.");
+                return new HostConfig();
+            }
+            var c = Parse(File.ReadAllText(path));
+            c.Source = path;
+            return c;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Host settings file '{path}' cannot be read ({e.Message}); using built-in defaults.");
+            return new HostConfig();
+        }
+    }
+
+    /// <summary>Reads settings JSON; every bad field is reported and keeps its default.</summary>
+    public static HostConfig Parse(string json)
+    {
+        var c = new HostConfig();
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (JsonException e)
+        {
+            Log.Warning($"Host settings are not valid JSON ({e.Message}); using built-in defaults.");
+            return c;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning("Host settings should be a JSON object; using built-in defaults.");
+                return c;
+            }
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                var v = p.Value;
+                switch (p.Name)
+                {
+                    case "channelName": Enum(v, p.Name, ref c.ChannelName); break;
+                    case "platform": Enum(v, p.Name, ref c.Platform); break;
+                    case "mail":
+                        if (Text(v, p.Name, 254) is { } mail) c.Mail = ChannelInfoReader.CleanMail(mail);
+                        break;
+                    case "moreGames": Bool(v, p.Name, ref c.MoreGames); break;
+                    case "ysclBtn": Bool(v, p.Name, ref c.YsclBtn); break;
+                    case "showMail": Bool(v, p.Name, ref c.ShowMail); break;
+                    case "showAdIcon": Bool(v, p.Name, ref c.ShowAdIcon); break;
+                    case "showExit": Bool(v, p.Name, ref c.ShowExit); break;
+                    case "showLogout": Bool(v, p.Name, ref c.ShowLogout); break;
+                    case "showSideCard": Bool(v, p.Name, ref c.ShowSideCard); break;
+                    case "safeSize":
+                        if (Whole(v, p.Name, 0, ChannelInfoReader.MaxSafeSize) is { } s) c.SafeSize = s;
+                        break;
+                    case "entrance":
+                        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() <= ChannelInfoReader.MaxEntrances
+                            && v.EnumerateArray().All(e => e.ValueKind is JsonValueKind.True or JsonValueKind.False))
+                            c.Entrance = v.EnumerateArray().Select(e => e.GetBoolean()).ToList();
+                        else Bad(p.Name, $"a list of at most {ChannelInfoReader.MaxEntrances} true/false values");
+                        break;
+                    case "videoSeconds":
+                        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var secs) && secs is >= 1 and <= 120) c.VideoSeconds = (float)secs;
+                        else Bad(p.Name, "a number of seconds from 1 to 120");
+                        break;
+                    case "replyDelayFrames":
+                        if (Whole(v, p.Name, 1, 600) is { } d) c.ReplyDelayFrames = d;
+                        break;
+                    case "panelCodes":
+                        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() <= 32
+                            && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String && e.GetString() is { Length: 3 } code && code.All(char.IsAsciiDigit)))
+                            c.PanelCodes = new HashSet<string>(v.EnumerateArray().Select(e => e.GetString()!), StringComparer.Ordinal);
+                        else Bad(p.Name, "a list of three-digit placement codes");
+                        break;
+                    case "privacyText":
+                        if (Text(v, p.Name, MaxPrivacyText) is { } t) c.PrivacyText = t;
+                        break;
+                    default:
+                        Log.Warning($"Host settings: unknown field \"{Short(p.Name)}\" ignored.");
+                        break;
+                }
+            }
+        }
+        return c;
+    }
+
+    private static void Bad(string key, string expected) => Log.Warning($"Host settings: \"{key}\" should be {expected}; keeping the default.");
+
+    private static void Bool(JsonElement v, string key, ref bool field)
+    {
+        if (v.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.GetBoolean();
+        else Bad(key, "true or false");
+    }
+
+    private static int? Whole(JsonElement v, string key, int min, int max)
+    {
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) && n >= min && n <= max) return n;
+        Bad(key, $"a whole number from {min} to {max}");
+        return null;
+    }
+
+    private static string? Text(JsonElement v, string key, int max)
+    {
+        if (v.ValueKind == JsonValueKind.String && v.GetString()!.Length <= max) return v.GetString();
+        Bad(key, $"a text of at most {max} characters");
+        return null;
+    }
+
+    private static void Enum<TEnum>(JsonElement v, string key, ref TEnum field) where TEnum : struct, System.Enum
+    {
+        if (v.ValueKind == JsonValueKind.String && System.Enum.GetNames<TEnum>().FirstOrDefault(n => n == v.GetString()) is { } name)
+            field = System.Enum.Parse<TEnum>(name);
+        else Bad(key, $"one of {string.Join(", ", System.Enum.GetNames<TEnum>())}");
+    }
+
+    private static string Short(string s) => s.Length > 40 ? s[..40] + "..." : s;
+
+    public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+        $"channel {ChannelName}, platform {Platform}, showExit {ShowExit}, ysclBtn {YsclBtn}, showMail {ShowMail} '{Mail}', " +
+        $"safeSize {SafeSize}, video {VideoSeconds:0.#} s, reply after {ReplyDelayFrames} frames (from {Source})");
+}
