@@ -33,6 +33,12 @@ public sealed class DesktopHost : IHostChannel
     public AlertToast Toast { get; } = new();
     public PrivacyPanel Privacy { get; } = new();
 
+    /// <summary>The overlays as drawn.</summary>
+    public HostOverlayView View { get; private set; } = null!;
+
+    /// <summary>Closes the topmost overlay from the keyboard (Escape stays the game's Back key).</summary>
+    public const KeyCode CloseKey = KeyCode.F10;
+
     /// <summary>How many commands arrived, by name (for the log at exit and for tests).</summary>
     public Dictionary<string, int> Received { get; } = new(StringComparer.Ordinal);
 
@@ -46,6 +52,7 @@ public sealed class DesktopHost : IHostChannel
         ctx.SetService(host);
         BridgeSettings.For(ctx).Host = host;
         ctx.Loop.AddSystem(LoopPhase.FrameStart, 100, host.Tick);
+        host.View = HostOverlayView.Build(host);
         Log.Info($"Desktop host ready: {host.Config}");
         return host;
     }
@@ -161,7 +168,7 @@ public sealed class DesktopHost : IHostChannel
     {
         var input = _ctx.InputSource;
         if (input.GetKeyDown(DevVideoKey)) RequestDevelopmentVideo();
-        if (input.GetKeyDown(KeyCode.Escape)) CloseTopmost();
+        if (input.GetKeyDown(CloseKey)) CloseTopmost();
     }
 
     /// <summary>Closes the topmost overlay: the video first (early closing fails it), then the privacy page, then the advert.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
+using Ironlap.Engine.UI;
 
 namespace Ironlap.Game.bridge;
 
@@ -521,6 +522,11 @@ public sealed class ClientIdeMessage : Behaviour
         if (Camera.Main is { Orthographic: true } cam)
             cam.OrthographicSize = CanvasFit.OrthographicSize(OldorthographicSize, width, height, w, h);
         CanvasMatch = CanvasFit.Match(width, height, w, h);
+        foreach (var scaler in FindObjectsOfType<CanvasScaler>(includeInactive: true))
+        {
+            scaler.MatchWidthOrHeight = CanvasMatch;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Canvas ReferenceResolution: {scaler.ReferenceResolution.X}x{scaler.ReferenceResolution.Y}"));
+        }
     }
 
     /// <summary>The width-or-height match the canvases were last given (0 width, 1 height).</summary>

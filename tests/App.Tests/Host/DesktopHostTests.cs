@@ -68,7 +68,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(_host.Video.Visible);
         _ctx.Loop.Run(60 * 2 + 10);
         Assert.Equal([true], answers);
-        _input.Tap(KeyCode.Escape); // closing the finished card is no second answer
+        _input.Tap(DesktopHost.CloseKey); // closing the finished card is no second answer
         _ctx.Loop.Run(5);
         Assert.Equal([true], answers);
         Assert.False(_host.Video.Visible);
@@ -80,7 +80,7 @@ public sealed class DesktopHostTests : IDisposable
         var answers = new List<bool>();
         ClientIdeSystem.Control(ClientIde.Video, "buy", true, answers.Add);
         _ctx.Loop.Run(30);
-        _input.Tap(KeyCode.Escape);
+        _input.Tap(DesktopHost.CloseKey);
         _ctx.Loop.Run(60 * 3);
         Assert.Equal([false], answers);
     }
@@ -111,7 +111,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         AdShow.AdPause();
         Assert.True(_host.Advert.Visible);
-        _input.Tap(KeyCode.Escape);
+        _input.Tap(DesktopHost.CloseKey);
         _ctx.Loop.Frame(1f / 60f);
         Assert.False(_host.Advert.Visible);
 

@@ -25,14 +25,15 @@ public sealed class CanvasFitTests : BridgeFixture
         cam.OrthographicSize = 5;
         ClientIdeMessage.OldorthographicSize = 5;
 
+        var scaler = Ironlap.Engine.UI.Ui.CreateCanvas("Menu").GetComponent<Ironlap.Engine.UI.CanvasScaler>()!;
         Receiver.AdjustCanvasScalers("1080_2340");
         Assert.Equal(19.26f, cam.OrthographicSize, 0.01f);
-        Assert.Equal(0f, Receiver.CanvasMatch);
+        Assert.Equal(0f, scaler.MatchWidthOrHeight);
 
         cam.OrthographicSize = 5;
         Receiver.AdjustCanvasScalers("2400_1080");
         Assert.Equal(5f, cam.OrthographicSize);
-        Assert.Equal(1f, Receiver.CanvasMatch);
+        Assert.Equal(1f, scaler.MatchWidthOrHeight);
     }
 
     [Fact]
