@@ -21,7 +21,7 @@ public sealed class HostOverlayView : Behaviour
     private GameObject _video = null!, _advert = null!, _privacy = null!, _toast = null!;
     private Text _videoTitle = null!, _videoCount = null!, _advertTitle = null!, _privacyText = null!, _toastText = null!;
     private Image _videoBar = null!;
-    private Text _videoClose = null!;
+    private Text _videoClose = null!, _advertClose = null!, _privacyClose = null!;
 
     /// <summary>The countdown text as drawn (tests read it).</summary>
     public string CountdownText => _videoCount.Value;
@@ -61,10 +61,10 @@ public sealed class HostOverlayView : Behaviour
         var box = Ui.Image("Box", a.Transform, PanelColor);
         box.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 400));
         var art = Ui.Image("Art", box.Transform, Color.Hex("#2E7DA6"));
-        art.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 220), new Vector2(0, 20));
+        art.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 240), new Vector2(0, -30));
         _advertTitle = Ui.Text("Title", art.Transform, "", 34, Color.White);
         _advertTitle.GetComponent<RectTransform>()!.Stretch(10);
-        MakeButton(box.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16, -16), () => _host.Advert.Close());
+        _advertClose = MakeButton(box.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16, -16), () => _host.Advert.Close());
 
         // Privacy page.
         var p = Ui.Node("PrivacyPanel", root).Stretch();
@@ -74,12 +74,13 @@ public sealed class HostOverlayView : Behaviour
         page.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 560));
         _privacyText = Ui.Text("Text", page.Transform, "", 24, Color.White, TextAnchor.UpperLeft);
         _privacyText.GetComponent<RectTransform>()!.Stretch(40);
-        MakeButton(page.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16, -16), () => _host.Privacy.Close());
+        _privacyText.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-40, -90);
+        _privacyClose = MakeButton(page.Transform, "Close", new Vector2(1f, 1f), new Vector2(-16, -16), () => _host.Privacy.Close());
 
         // Toast near the bottom, like a phone's.
         var toastBg = Ui.Image("Toast", root, new Color(0.1f, 0.1f, 0.12f, 0.9f));
         toastBg.RaycastTarget = false;
-        toastBg.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(760, 64), new Vector2(0, 120), new Vector2(0.5f, 0f));
+        toastBg.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(760, 64), new Vector2(0, 40), new Vector2(0.5f, 0f));
         _toast = toastBg.GameObject;
         _toastText = Ui.Text("Text", toastBg.Transform, "", 26, Color.White);
         _toastText.GetComponent<RectTransform>()!.Stretch(8);
@@ -115,9 +116,13 @@ public sealed class HostOverlayView : Behaviour
             _videoBar.FillAmount = video.Length > 0 ? 1f - video.Remaining / video.Length : 1f;
             _videoClose.Value = done ? AdShow.AdFanYi("关闭", "Close") : AdShow.AdFanYi("跳过 (无奖励)", "Skip (no reward)");
         }
+        string close = AdShow.AdFanYi("关闭", "Close");
+        _advertClose.Value = close;
+        _privacyClose.Value = close;
         Show(_advert, _host.Advert.Visible && !video.Visible);
         if (_host.Advert.Visible)
-            _advertTitle.Value = _host.Advert.Title + (_host.Advert.Code.Length > 0 ? " " + _host.Advert.Code : "");
+            _advertTitle.Value = AdShow.AdFanYi(_host.Advert.Code.Length > 0 ? "广告 " : "插屏广告", _host.Advert.Title + " ")
+                + (_host.Advert.Code.Length > 0 ? "(" + _host.Advert.Code + ")" : "");
         Show(_privacy, _host.Privacy.Visible && !video.Visible);
         if (_host.Privacy.Visible) _privacyText.Value = _host.Privacy.Text;
         Show(_toast, _host.Toast.Visible);

@@ -86,6 +86,20 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void TheDrawnSkipButtonFailsTheVideoAndTheCountdownIsShown()
+    {
+        var answers = new List<bool>();
+        ClientIdeSystem.Control(ClientIde.Video, "buy", true, answers.Add);
+        _ctx.Loop.Run(30);
+        Assert.Equal("2", _host.View.CountdownText);
+        var skip = _host.View.GetComponentsInChildren<Ironlap.Engine.UI.Button>().First(b => b.Transform.Parent!.Name == "RewardedVideo");
+        skip.Press();
+        _ctx.Loop.Run(5);
+        Assert.Equal([false], answers);
+        Assert.False(_host.Video.Visible);
+    }
+
+    [Fact]
     public void TheCountdownRunsWhileTheGameIsPaused()
     {
         var answers = new List<bool>();
