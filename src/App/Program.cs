@@ -65,6 +65,10 @@ public static class Program
         ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => platform.Present(ctx));
 
         GameContent.RegisterAll(ctx);
+        // The host goes in first: the receiver greets it the moment it exists.
+        Host.DesktopHost.Install(ctx, options.HostConfig);
+        Ironlap.Game.bridge.ClientIdeMessage.Create(Ironlap.Game.content.textures.BuiltInPictures.Create());
+        Ironlap.Game.data.Utility.PictureSource = new Ironlap.Game.bridge.ClientIdePictureSource();
         string scene = options.Scene ?? GameContent.StartScene;
         if (!ctx.Scenes.HasScene(scene))
         {

@@ -141,6 +141,7 @@ public sealed class Utility : Behaviour
     /// <summary>Shows the loading screen and loads the named scene behind it.</summary>
     public void LoadLevel(string scene)
     {
+        AdShow.AdLoad();
         Time.TimeScale = 1f;
         ApplyGraphicsQuality();
         strSceneName = scene;
@@ -204,6 +205,7 @@ public sealed class Utility : Behaviour
         }
         _loading = null;
         EngineContext.Current.Scenes.LoadScene(strSceneName);
+        AdShow.AdLoadEnd();
     }
 
     private static float OutCirc(float x) => MathF.Sqrt(1f - (x - 1f) * (x - 1f));

@@ -53,4 +53,23 @@ public sealed class GameWindowTests
         Assert.True(sky.b > sky.r + 20, $"sky should be blue, was {sky}");
         Assert.True(ground.g > 60 && Math.Abs(ground.b - sky.b) > 20, $"ground {ground} should differ from sky {sky}");
     }
+
+    [Fact]
+    public void NormalStartShowsTheLoadingScreenWithItsBarFilling()
+    {
+        if (!DisplayAvailable()) return;
+        var img = Shoot(AppProcess.TempDir(), "--frames", "150");
+        // The progress bar sits near the bottom centre: its filled part is amber.
+        var bar = Average(img, 0.2f, 0.872f, 0.3f, 0.888f);
+        Assert.True(bar.r > 180 && bar.g > 120 && bar.b < 100, $"progress bar should be amber, was {bar}");
+        // The caption above it is drawn in white on the picture.
+        bool white = false;
+        for (int y = (int)(0.76f * img.Height); y < (int)(0.82f * img.Height) && !white; y++)
+            for (int x = (int)(0.38f * img.Width); x < (int)(0.62f * img.Width); x++)
+            {
+                int i = (y * img.Width + x) * 3;
+                if (img.Data[i] > 240 && img.Data[i + 1] > 240 && img.Data[i + 2] > 240) { white = true; break; }
+            }
+        Assert.True(white, "no caption text found");
+    }
 }
