@@ -1,0 +1,210 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Rendering;
+
+namespace Ironlap.Game.vehicle;
+
+/// <summary>
+/// The scene's skid marks: a ring of the newest <see cref="maxMarks"/> mark points, linked into
+/// trails, drawn as one mesh of quads that is rebuilt once per frame after the wheels have laid
+/// their marks. The oldest marks are reused in place and fade out over the last stretch of the ring
+/// before they vanish, so trails disappear in the order they were laid.
+/// <para>Mark indexes returned by <see cref="AddSkidMark"/> count up and wrap long before they could
+/// overflow; a link is followed only while the section still holds the mark it was made to.</para>
+/// </summary>
+[ExecutionOrder(9000)]
+public sealed class ZKV_Skidmarks : Behaviour
+{
+    private static ZKV_Skidmarks? _instance;
+
+    /// <summary>The fraction of the ring, oldest first, over which marks fade out.</summary>
+    public const float FadeFraction = 0.2f;
+
+    public int maxMarks = 1024;
+    public float markWidth = 0.275f;
+    public float groundOffset = 0.02f;
+    public int indexShift;
+    /// <summary>The index the next mark gets; counts marks added, wrapping at a large multiple of the ring.</summary>
+    public int numMarks;
+    public MeshFilter? mF;
+    public int sCount = 1025;
+    public markSection[] skidmarks = [];
+    public bool updated;
+    public Mesh? mesh;
+    public Vector3[] vertices = [];
+    public Vector3[] normals = [];
+    public Vector4[] tangents = [];
+    public Color[] colors = [];
+    public Vector2[] uvs = [];
+    public int[] triangles = [];
+    public Color lastIntensity = new(0, 0, 0, 0), currIntensity = new(0, 0, 0, 0);
+
+    private int _drawnQuads;
+
+    static ZKV_Skidmarks() => EngineContext.ContextChanged += () => _instance = null;
+
+    /// <summary>The scene's skid-mark manager, or null when the scene has none (wheels then lay no marks).</summary>
+    public static ZKV_Skidmarks? I => _instance ? _instance : _instance = FindObjectOfType<ZKV_Skidmarks>();
+
+    /// <summary>Quads drawn by the last rebuild.</summary>
+    public int DrawnQuads => _drawnQuads;
+
+    /// <summary>Indexes wrap here: a whole number of rings, far below the integer limit.</summary>
+    private int Period => (1 << 30) / Math.Max(1, maxMarks) * Math.Max(1, maxMarks);
+
+    protected override void Awake()
+    {
+        maxMarks = Math.Max(1, maxMarks);
+        sCount = Math.Max(sCount, maxMarks + 1);
+        skidmarks = new markSection[maxMarks];
+        for (int i = 0; i < maxMarks; i++) skidmarks[i] = new markSection();
+        mF = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
+        mesh = mF.SharedMesh;
+        if (mesh == null) { mesh = new Mesh("Skidmarks"); mF.SharedMesh = mesh; }
+        mesh.MarkDynamic();
+    }
+
+    protected override void Start()
+    {
+        if (Transform.Position != Vector3.Zero || Transform.Rotation != Quaternion.Identity)
+            Transform.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        int v = sCount * 4;
+        vertices = new Vector3[v];
+        normals = new Vector3[v];
+        tangents = new Vector4[v];
+        colors = new Color[v];
+        uvs = new Vector2[v];
+        triangles = new int[sCount * 6];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>
+    /// Adds a mark at <paramref name="pos"/> joined to the trail's previous mark <paramref name="lastIndex"/>
+    /// (−1 starts a trail) and returns its index; a negative intensity adds nothing and returns −1.
+    /// </summary>
+    public int AddSkidMark(Vector3 pos, Vector3 normal, float intensity, int lastIndex, Vector2[]? uvC)
+    {
+        if (!(intensity >= 0f)) return -1;
+        if (skidmarks.Length == 0) Awake();
+        intensity = MathF.Min(intensity, 1f);
+        int index = numMarks;
+        var cur = skidmarks[index % maxMarks];
+        cur.index = index;
+        cur.pos = pos + normal * groundOffset;
+        cur.normal = normal;
+        cur.intensity = intensity;
+        cur.uvCoordinatesSkid = uvC is { Length: >= 4 } ? uvC : DefaultUv;
+        // A link to a mark that was overwritten since would join two unrelated trails.
+        var last = lastIndex >= 0 ? skidmarks[lastIndex % maxMarks] : null;
+        if (last != null && last.index != lastIndex) last = null;
+        cur.lastIndex = last != null ? lastIndex : -1;
+        cur.posl = cur.posr = cur.pos;
+        if (last != null)
+        {
+            var along = Vector3.Cross(cur.pos - last.pos, normal);
+            var x = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : Vector3.Zero;
+            cur.posl = cur.pos + x * markWidth * 0.5f;
+            cur.posr = cur.pos - x * markWidth * 0.5f;
+            cur.tangent = new Vector4(x, 1f);
+            if (last.lastIndex == -1)
+            {
+                last.tangent = cur.tangent;
+                last.posl = cur.posl;
+                last.posr = cur.posr;
+            }
+        }
+        updated = true;
+        numMarks = index + 1 >= Period ? 0 : index + 1;
+        return index;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (updated) UpdateSkidmarks();
+    }
+
+    /// <summary>How many marks ago <paramref name="index"/> was laid (0 for the newest).</summary>
+    private int Age(int index)
+    {
+        int p = Period;
+        return ((numMarks - 1 - index) % p + p) % p;
+    }
+
+    /// <summary>Rebuilds the mesh from the live trail links; quads of earlier rebuilds past them collapse.</summary>
+    public void UpdateSkidmarks()
+    {
+        updated = false;
+        if (mesh == null || triangles.Length == 0) return;
+        int k = 0;
+        float fadeSpan = MathF.Max(1f, maxMarks * FadeFraction);
+        for (int i = 0; i < skidmarks.Length; i++)
+        {
+            var cur = skidmarks[i];
+            if (cur.lastIndex < 0 || cur.index < 0) continue;
+            var last = skidmarks[cur.lastIndex % maxMarks];
+            if (last.index != cur.lastIndex) continue; // the previous mark was reused
+            // Fade by the older end's age, so a quad never outlives the mark it starts from.
+            float fade = Math.Clamp((maxMarks - 1 - Age(last.index)) / fadeSpan, 0f, 1f);
+            int v = k * 4;
+            vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
+            normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
+            tangents[v] = last.tangent; tangents[v + 1] = last.tangent; tangents[v + 2] = cur.tangent; tangents[v + 3] = cur.tangent;
+            // The surface's colour comes from its band of the skid texture; the vertices carry the strength.
+            lastIntensity = new Color(1f, 1f, 1f, last.intensity * fade);
+            currIntensity = new Color(1f, 1f, 1f, cur.intensity * fade);
+            colors[v] = lastIntensity; colors[v + 1] = lastIntensity; colors[v + 2] = currIntensity; colors[v + 3] = currIntensity;
+            var uv = cur.uvCoordinatesSkid;
+            uvs[v] = uv[0]; uvs[v + 1] = uv[1]; uvs[v + 2] = uv[2]; uvs[v + 3] = uv[3];
+            int t = k * 6;
+            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
+            triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
+            k++;
+        }
+        // Exactly the live quads are drawn: whatever earlier rebuilds left past them collapses to nothing.
+        if (k < _drawnQuads) Array.Clear(triangles, k * 6, (_drawnQuads - k) * 6);
+        _drawnQuads = k;
+        bool fresh = !ReferenceEquals(mesh.Vertices, vertices);
+        if (fresh)
+        {
+            mesh.Vertices = vertices;
+            mesh.Normals = normals;
+            mesh.Colors = colors;
+            mesh.UV = uvs;
+            mesh.Triangles = triangles;
+        }
+        else mesh.MarkModified();
+        mesh.Bounds = LiveBounds(k);
+        if (mF != null && !ReferenceEquals(mF.SharedMesh, mesh)) mF.SharedMesh = mesh;
+    }
+
+    private Bounds LiveBounds(int quads)
+    {
+        if (quads == 0) return default;
+        var min = vertices[0];
+        var max = vertices[0];
+        for (int i = 1; i < quads * 4; i++) { min = Vector3.Min(min, vertices[i]); max = Vector3.Max(max, vertices[i]); }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private static readonly Vector2[] DefaultUv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
+
+    /// <summary>One mark point of the ring.</summary>
+    public sealed class markSection
+    {
+        public Vector3 pos;
+        public Vector3 normal;
+        public Vector4 tangent;
+        public Vector3 posl, posr;
+        public Vector2[] uvCoordinatesSkid = new Vector2[4];
+        public float intensity;
+        /// <summary>The previous mark of the same trail, −1 for none.</summary>
+        public int lastIndex = -1;
+        /// <summary>The mark index this section holds now, −1 while unused.</summary>
+        public int index = -1;
+    }
+}
