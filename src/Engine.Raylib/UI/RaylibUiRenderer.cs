@@ -22,8 +22,11 @@ public sealed class RaylibUiRenderer : IDisposable
     private readonly ITextMeasurer _measurer;
     private int _frame;
 
-    /// <summary>Maps a texture the UI does not own (a render target) to a GPU texture; null skips the quad.</summary>
-    public Func<object, RlTexture?>? ExternalTextureResolver { get; set; }
+    /// <summary>
+    /// Maps a texture the UI does not own to a GPU texture; null skips the quad. By default engine
+    /// textures (render targets included) go through the 3D renderer's texture cache.
+    /// </summary>
+    public Func<object, RlTexture?>? ExternalTextureResolver { get; set; } = static o => o is Rendering.Texture t ? RaylibTextures.Get(t) : null;
 
     public RaylibUiRenderer(string? fontPath = null)
     {

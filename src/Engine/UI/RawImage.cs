@@ -9,7 +9,7 @@ namespace Ironlap.Engine.UI;
 public sealed class RawImage : Graphic
 {
     public UiTexture? Texture;
-    /// <summary>A backend texture (render target) drawn when <see cref="Texture"/> is null.</summary>
+    /// <summary>An engine texture (a camera's render target, a downloaded picture) drawn when <see cref="Texture"/> is null.</summary>
     public object? ExternalTexture;
     /// <summary>Part of the texture shown: x, y, width, height in 0..1 from the top-left.</summary>
     public UiRect UvRect = new(0, 0, 1, 1);

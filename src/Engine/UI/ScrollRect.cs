@@ -115,9 +115,42 @@ public sealed class ScrollRect : UiBehaviour, IBeginDragHandler, IDragHandler, I
         Content.AnchoredPosition = new Vector2(Math.Clamp(p.X, -r.X, 0), Math.Clamp(p.Y, 0, r.Y));
     }
 
+    private GameObject? _lastSelected;
+
+    /// <summary>Scrolls just enough to show a child of the content (the focus moved to it by keyboard or pad).</summary>
+    public void ScrollIntoView(RectTransform child)
+    {
+        if (Content == null || child.layoutFrame < 0) return;
+        float k = ViewRect.ScreenScale;
+        if (k <= 0) return;
+        var view = ViewRect.ScreenRect;
+        var r = child.ScreenRect;
+        var p = Content.AnchoredPosition;
+        if (Vertical)
+        {
+            if (r.Y < view.Y) p.Y -= (view.Y - r.Y) / k;
+            else if (r.YMax > view.YMax) p.Y += (r.YMax - view.YMax) / k;
+        }
+        if (Horizontal)
+        {
+            if (r.X < view.X) p.X += (view.X - r.X) / k;
+            else if (r.XMax > view.XMax) p.X -= (r.XMax - view.XMax) / k;
+        }
+        if (p == Content.AnchoredPosition) return;
+        Content.AnchoredPosition = p;
+        Clamp();
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
+
     protected internal override void LateUpdate()
     {
         if (Content == null) return;
+        var sel = EventSystem.Current.CurrentSelected;
+        if (!ReferenceEquals(sel, _lastSelected))
+        {
+            _lastSelected = sel;
+            if (sel != null && !_dragging && sel.Transform.IsChildOf(Content.Transform) && RectTransform.Find(sel) is { } srt) ScrollIntoView(srt);
+        }
         float dt = Time.UnscaledDeltaTime;
         if (!_dragging && Inertia && _velocity.LengthSquared() > 1f && dt > 0)
         {

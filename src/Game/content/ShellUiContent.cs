@@ -1,0 +1,20 @@
+using System.Numerics;
+using Ironlap.Engine.Content;
+using Ironlap.Engine.UI;
+
+namespace Ironlap.Game.content;
+
+/// <summary>The shell's shared layouts: the canvas every panel lives under.</summary>
+public static class ShellUiContent
+{
+    public static void Register()
+    {
+        if (!Resources.IsRegistered("UI/Canvas"))
+            Resources.Register("UI/Canvas", () => Template.Create("Canvas", go =>
+            {
+                var scaler = go.AddComponent<CanvasScaler>();
+                scaler.ReferenceResolution = new Vector2(1280, 720);
+                go.AddComponent<Canvas>().SortingOrder = 100;
+            }));
+    }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+using Ironlap.Engine.Core;
+
+namespace Ironlap.Game.shell;
+
+/// <summary>
+/// Keeps the current language, chosen once from the system's UI language, and applies it to every
+/// language component after each scene load. The first manager survives scene loads; later ones
+/// remove themselves. There is no key that clears saved progress here: a desktop keyboard makes
+/// such a key far too easy to hit.
+/// </summary>
+public sealed class LanguageManager : Behaviour
+{
+    public static Language mLanguage = Language.English;
+    public static bool isLoad;
+
+    static LanguageManager() => EngineContext.ContextChanged += () => { isLoad = false; mLanguage = Language.English; };
+
+    private Action<Scene, LoadSceneMode>? _onLoaded;
+
+    /// <summary>Chinese for any Chinese UI culture (Simplified or Traditional), English for everything else.</summary>
+    public static Language ChooseLanguage(CultureInfo culture)
+    {
+        for (var c = culture; c != null && c.Name.Length > 0; c = c.Parent)
+            if (c.TwoLetterISOLanguageName == "zh") return Language.Chinese;
+        return Language.English;
+    }
+
+    protected override void Awake()
+    {
+        if (isLoad)
+        {
+            Destroy(GameObject);
+            return;
+        }
+        isLoad = true;
+        DontDestroyOnLoad(GameObject);
+        mLanguage = ChooseLanguage(CultureInfo.CurrentUICulture);
+        _onLoaded = (_, _) => ChangLanguge();
+        EngineContext.Current.Scenes.SceneLoaded += _onLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onLoaded != null)
+        {
+            EngineContext.Current.Scenes.SceneLoaded -= _onLoaded;
+            isLoad = false;
+        }
+    }
+
+    /// <summary>Applies the current language to every language component, shown or hidden.</summary>
+    public static void ChangLanguge()
+    {
+        Log.Info(mLanguage + "=======================");
+        foreach (var c in EngineObject.FindObjectsOfType<LanguageImageComponent>(true)) c.ChangLanguage(mLanguage);
+        foreach (var c in EngineObject.FindObjectsOfType<LanguageTextComponent>(true)) c.ChangLanguage(mLanguage);
+        foreach (var c in EngineObject.FindObjectsOfType<LanguageTextMeshComponent>(true)) c.ChangLanguage(mLanguage);
+    }
+
+    /// <summary>Switches the language at run time (the settings and the development gallery) and applies it.</summary>
+    public static void SetLanguage(Language language)
+    {
+        mLanguage = language;
+        ChangLanguge();
+    }
+
+    /// <summary>One of a pair of user-facing texts by the current language.</summary>
+    public static string Pick(string chinese, string english) => mLanguage == Language.Chinese ? chinese : english;
+}
