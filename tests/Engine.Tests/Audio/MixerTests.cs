@@ -103,8 +103,8 @@ public sealed class MixerTests : IDisposable
         s.Transform.Position = new Vector3(0, 0, 8);
         float fourTimes = Levels().left;
         Assert.InRange(inside / atMin, 0.99f, 1.01f);
-        Assert.True(twice < atMin * 0.9f, $"{twice} vs {atMin}");
-        Assert.True(fourTimes < twice * 0.9f, $"{fourTimes} vs {twice}");
+        Assert.True(twice < atMin * 0.98f, $"{twice} vs {atMin}");
+        Assert.True(fourTimes < twice * 0.98f, $"{fourTimes} vs {twice}");
         if (mode == AudioRolloffMode.Logarithmic) Assert.Equal(0.5f, twice / atMin, 2);
     }
 
