@@ -1,4 +1,5 @@
 using Ironlap.Engine.Core;
+using Ironlap.Game.content.sound;
 
 namespace Ironlap.Game.content;
 
@@ -11,5 +12,6 @@ public static class GameContent
     public static void RegisterAll(EngineContext ctx)
     {
         ctx.Scenes.Register("TestGround", TestGroundScene.Build);
+        SoundLibrary.RegisterAll();
     }
 }
