@@ -1,34 +1,53 @@
 namespace Ironlap.Engine.Audio;
 
 /// <summary>
-/// A sound as PCM samples: interleaved floats in -1..1 at a sample rate, mono or stereo. Clips are
-/// generated in code and shared by reference between the sources that play them.
+/// A sound as PCM: interleaved 32-bit float samples in -1..1, a sample rate and a channel count
+/// (1 mono or 2 stereo). Clips are immutable once playing starts; generated content builds one
+/// clip per sound and shares it between every source that plays it.
 /// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, float[] samples, int frequency = 44100, int channels = 1)
+    private readonly float[] _data;
+
+    /// <summary>Wraps <paramref name="interleaved"/> (not copied) as a clip.</summary>
+    public AudioClip(string name, float[] interleaved, int channels, int frequency)
     {
-        if (frequency <= 0) throw new ArgumentOutOfRangeException(nameof(frequency));
-        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
-        Name = name;
-        Samples = samples;
-        Frequency = frequency;
+        ArgumentNullException.ThrowIfNull(interleaved);
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
+        if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), frequency, "Sample rate out of range.");
+        Name = name ?? "";
+        _data = interleaved;
         Channels = channels;
+        Frequency = frequency;
+        Samples = interleaved.Length / channels;
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, <see cref="Channels"/> per frame.</summary>
-    public float[] Samples { get; }
-
-    public int Frequency { get; }
+    /// <summary>1 mono, 2 stereo.</summary>
     public int Channels { get; }
 
-    /// <summary>Sample frames (one value per channel each).</summary>
-    public int SampleFrames => Samples.Length / Channels;
+    /// <summary>Sample rate in Hz.</summary>
+    public int Frequency { get; }
 
-    /// <summary>Duration in seconds.</summary>
-    public float Length => SampleFrames / (float)Frequency;
+    /// <summary>Length in sample frames (one frame holds one sample per channel).</summary>
+    public int Samples { get; }
 
-    public override string ToString() => Name;
+    /// <summary>Length in seconds at pitch 1.</summary>
+    public float Length => Samples / (float)Frequency;
+
+    /// <summary>The interleaved samples.</summary>
+    public ReadOnlySpan<float> Data => _data;
+
+    internal float[] RawData => _data;
+
+    /// <summary>Largest absolute sample value.</summary>
+    public float Peak()
+    {
+        float p = 0;
+        foreach (var s in _data) p = Math.Max(p, Math.Abs(s));
+        return p;
+    }
+
+    public override string ToString() => $"AudioClip {Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
 }

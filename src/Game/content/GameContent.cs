@@ -1,4 +1,5 @@
 using Ironlap.Engine.Core;
+using Ironlap.Game.content.sound;
 using Ironlap.Game.data;
 
 namespace Ironlap.Game.content;
@@ -13,6 +14,7 @@ public static class GameContent
     {
         DataSetContent.Register();
         UtilityTemplate.Register();
+        SoundLibrary.RegisterAll();
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
     }
 

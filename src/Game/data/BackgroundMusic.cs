@@ -1,0 +1,82 @@
+using Ironlap.Engine.Audio;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Storage;
+
+namespace Ironlap.Game.data;
+
+/// <summary>
+/// The base game's music: an optional intro, then random clips of <see cref="audioClips"/>, never
+/// the same one twice in a row when there are two or more. The next clip starts when the current
+/// one has actually finished playing (its playback position), so slow motion and fast time neither
+/// leave gaps nor cut clips short. No clips, no music.
+/// </summary>
+public sealed class BackgroundMusic : Behaviour
+{
+    private static BackgroundMusic? _i;
+
+    static BackgroundMusic() => EngineContext.ContextChanged += () => _i = null;
+
+    public static BackgroundMusic? I
+    {
+        get
+        {
+            if (!_i) _i = FindObjectOfType<BackgroundMusic>();
+            return _i;
+        }
+    }
+
+    public AudioClip? intro;
+    public AudioClip?[] audioClips = [];
+    public AudioSource? audioSrc;
+    public float audioLength;
+    public float audioStartTime;
+    private bool _running;
+
+    protected override void Awake() => _i = this;
+
+    protected override void Start()
+    {
+        audioSrc ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        audioSrc.Loop = false;
+        audioSrc.Volume = Prefs.GetInt("Music", 1) == 1 ? 1f : 0f;
+        if (intro != null) PlayClip(intro);
+        else NextClip();
+    }
+
+    protected override void Update()
+    {
+        if (!_running || audioSrc == null) return;
+        if (!audioSrc.IsPlaying && !audioSrc.IsPaused) NextClip();
+    }
+
+    /// <summary>Sets the music volume directly (for a screen control).</summary>
+    public void SetVolume(float volume)
+    {
+        if (audioSrc != null) audioSrc.Volume = volume;
+    }
+
+    private void NextClip()
+    {
+        var clips = audioClips ?? [];
+        int n = clips.Length;
+        if (n == 0 || Array.TrueForAll(clips, c => c == null))
+        {
+            _running = false;
+            return;
+        }
+        int idx = GameRandom.Range(0, n);
+        if (n > 1 && ReferenceEquals(clips[idx], audioSrc!.Clip)) idx = (idx + 1) % n;
+        // a missing entry is skipped rather than played as silence
+        for (int k = 0; k < n && clips[idx] == null; k++) idx = (idx + 1) % n;
+        PlayClip(clips[idx]!);
+    }
+
+    private void PlayClip(AudioClip clip)
+    {
+        audioSrc!.Clip = clip;
+        audioSrc.Play();
+        audioLength = clip.Length;
+        audioStartTime = Time.GameTime;
+        _running = true;
+    }
+}
