@@ -63,7 +63,14 @@ public static class ExecuteEvents
     [ThreadStatic] private static List<IEventSystemHandler>? _scratch;
 
     /// <summary>Calls every enabled <typeparamref name="T"/> on <paramref name="go"/>; true when one was found.</summary>
-    public static bool Execute<T>(GameObject? go, Action<T> call) where T : class, IEventSystemHandler
+    public static bool Execute<T>(GameObject? go, Action<T> call) where T : class, IEventSystemHandler =>
+        Execute<T, Action<T>>(go, call, static (h, c) => c(h));
+
+    /// <summary>
+    /// As <see cref="Execute{T}(GameObject?, Action{T})"/> with the event data passed through, so a
+    /// static lambda serves and sending an event allocates nothing.
+    /// </summary>
+    public static bool Execute<T, TArg>(GameObject? go, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
     {
         if (go == null || !go.ActiveInHierarchy) return false;
         bool any = false;
@@ -74,7 +81,7 @@ public static class ExecuteEvents
         for (int i = mark; i < list.Count; i++)
         {
             any = true;
-            try { call((T)list[i]); }
+            try { call((T)list[i], arg); }
             catch (Exception e) { Log.Error($"UI event handler {list[i].GetType().Name} failed: {e}"); }
         }
         list.RemoveRange(mark, list.Count - mark);
@@ -97,6 +104,13 @@ public static class ExecuteEvents
     {
         var h = GetHandler<T>(go);
         if (h != null) Execute(h, call);
+        return h;
+    }
+
+    public static GameObject? ExecuteHierarchy<T, TArg>(GameObject? go, TArg arg, Action<T, TArg> call) where T : class, IEventSystemHandler
+    {
+        var h = GetHandler<T>(go);
+        if (h != null) Execute(h, arg, call);
         return h;
     }
 }

@@ -77,8 +77,8 @@ public sealed class EventSystem
         var old = CurrentSelected;
         _selected = go;
         _baseData.Used = false;
-        if (old != null) ExecuteEvents.Execute<IDeselectHandler>(old, h => h.OnDeselect(_baseData));
-        if (go != null) ExecuteEvents.Execute<ISelectHandler>(go, h => h.OnSelect(_baseData));
+        if (old != null) ExecuteEvents.Execute<IDeselectHandler, BaseEventData>(old, _baseData, static (h, e) => h.OnDeselect(e));
+        if (go != null) ExecuteEvents.Execute<ISelectHandler, BaseEventData>(go, _baseData, static (h, e) => h.OnSelect(e));
     }
 
     /// <summary>
@@ -113,7 +113,8 @@ public sealed class EventSystem
         return null;
     }
 
-    internal void Process()
+    /// <summary>Handles this frame's pointer and navigation input; the loop calls it after LateUpdate.</summary>
+    public void Process()
     {
         if (!Enabled) return;
         var input = _ctx.InputSource;
@@ -178,7 +179,7 @@ public sealed class EventSystem
         if (wheel != 0 && hit != null)
         {
             d.ScrollDelta = new Vector2(0, wheel);
-            ExecuteEvents.ExecuteHierarchy<IScrollHandler>(hit, h => h.OnScroll(d));
+            ExecuteEvents.ExecuteHierarchy<IScrollHandler, PointerEventData>(hit, d, static (h, e) => h.OnScroll(e));
         }
     }
 
@@ -193,7 +194,7 @@ public sealed class EventSystem
             var o = hovered[i];
             if (hit != null && hit.Transform.IsChildOf(o.Transform)) continue;
             hovered.RemoveAt(i);
-            ExecuteEvents.Execute<IPointerExitHandler>(o, h => h.OnPointerExit(d));
+            ExecuteEvents.Execute<IPointerExitHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerExit(e));
         }
         d.PointerEnter = hit;
         for (var t = hit?.Transform; t != null; t = t.Parent)
@@ -201,7 +202,7 @@ public sealed class EventSystem
             var o = t.GameObject;
             if (hovered.Contains(o)) continue;
             hovered.Add(o);
-            ExecuteEvents.Execute<IPointerEnterHandler>(o, h => h.OnPointerEnter(d));
+            ExecuteEvents.Execute<IPointerEnterHandler, PointerEventData>(o, d, static (h, e) => h.OnPointerEnter(e));
         }
     }
 
@@ -211,7 +212,7 @@ public sealed class EventSystem
         st.Down = true;
         d.PressPosition = d.Position;
         d.Dragging = false;
-        var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler>(hit, h => h.OnPointerDown(d));
+        var press = ExecuteEvents.ExecuteHierarchy<IPointerDownHandler, PointerEventData>(hit, d, static (h, e) => h.OnPointerDown(e));
         press ??= ExecuteEvents.GetHandler<IPointerClickHandler>(hit);
         d.PointerPress = press;
         d.PointerDrag = ExecuteEvents.GetHandler<IDragHandler>(hit);
@@ -228,9 +229,9 @@ public sealed class EventSystem
         if (!d.Dragging && Vector2.Distance(d.Position, d.PressPosition) >= DragThreshold)
         {
             d.Dragging = true;
-            ExecuteEvents.Execute<IBeginDragHandler>(d.PointerDrag, h => h.OnBeginDrag(d));
+            ExecuteEvents.Execute<IBeginDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnBeginDrag(e));
         }
-        if (d.Dragging && d.Delta != Vector2.Zero) ExecuteEvents.Execute<IDragHandler>(d.PointerDrag, h => h.OnDrag(d));
+        if (d.Dragging && d.Delta != Vector2.Zero) ExecuteEvents.Execute<IDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(PointerState st)
@@ -239,17 +240,17 @@ public sealed class EventSystem
         st.Down = false;
         if (d.PointerPress != null)
         {
-            ExecuteEvents.Execute<IPointerUpHandler>(d.PointerPress, h => h.OnPointerUp(d));
+            ExecuteEvents.Execute<IPointerUpHandler, PointerEventData>(d.PointerPress, d, static (h, e) => h.OnPointerUp(e));
             var clickUnder = ExecuteEvents.GetHandler<IPointerClickHandler>(d.RaycastHit);
             // A press that turned into a drag (scrolling a list) is not a click.
             if (!d.Dragging && clickUnder != null && ReferenceEquals(clickUnder, ExecuteEvents.GetHandler<IPointerClickHandler>(d.PointerPress)))
             {
                 d.ClickCount++;
                 d.ClickTime = (float)_ctx.Time.UnscaledTime;
-                ExecuteEvents.Execute<IPointerClickHandler>(clickUnder, h => h.OnPointerClick(d));
+                ExecuteEvents.Execute<IPointerClickHandler, PointerEventData>(clickUnder, d, static (h, e) => h.OnPointerClick(e));
             }
         }
-        if (d.Dragging && d.PointerDrag != null) ExecuteEvents.Execute<IEndDragHandler>(d.PointerDrag, h => h.OnEndDrag(d));
+        if (d.Dragging && d.PointerDrag != null) ExecuteEvents.Execute<IEndDragHandler, PointerEventData>(d.PointerDrag, d, static (h, e) => h.OnEndDrag(e));
         d.Dragging = false;
         d.PointerPress = null;
         d.PointerDrag = null;
@@ -262,7 +263,7 @@ public sealed class EventSystem
         if (sel != null)
         {
             _baseData.Used = false;
-            ExecuteEvents.Execute<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected(_baseData));
+            ExecuteEvents.Execute<IUpdateSelectedHandler, BaseEventData>(sel, _baseData, static (h, e) => h.OnUpdateSelected(e));
         }
         if (FocusedField != null) { _heldDir = MoveDirection.None; return; }
 
@@ -281,7 +282,7 @@ public sealed class EventSystem
             {
                 _axisData.MoveDir = dir;
                 _axisData.Used = false;
-                ExecuteEvents.Execute<IMoveHandler>(sel, h => h.OnMove(_axisData));
+                ExecuteEvents.Execute<IMoveHandler, AxisEventData>(sel, _axisData, static (h, e) => h.OnMove(e));
             }
         }
 
@@ -290,12 +291,12 @@ public sealed class EventSystem
         {
             ConsumeSubmit();
             _baseData.Used = false;
-            ExecuteEvents.Execute<ISubmitHandler>(sel, h => h.OnSubmit(_baseData));
+            ExecuteEvents.Execute<ISubmitHandler, BaseEventData>(sel, _baseData, static (h, e) => h.OnSubmit(e));
         }
         if (sel != null && UiInput.GetButtonDown("Cancel"))
         {
             _baseData.Used = false;
-            ExecuteEvents.Execute<ICancelHandler>(sel, h => h.OnCancel(_baseData));
+            ExecuteEvents.Execute<ICancelHandler, BaseEventData>(sel, _baseData, static (h, e) => h.OnCancel(e));
         }
     }
 }
