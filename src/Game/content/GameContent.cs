@@ -16,6 +16,7 @@ public static class GameContent
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
+        UiGalleryScene.Register(ctx.Scenes);
     }
 
     /// <summary>
