@@ -1,6 +1,8 @@
 using Ironlap.Engine.Core;
 using Ironlap.Game.content.sound;
+using Ironlap.Game.bridge;
 using Ironlap.Game.data;
+using Ironlap.Game.shell;
 
 namespace Ironlap.Game.content;
 
@@ -25,6 +27,9 @@ public static class GameContent
     /// </summary>
     public static void Start(EngineContext ctx, string? scene)
     {
+        // The language is chosen first, so every panel made from here on shows it.
+        if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
+        BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         if (scene != null)
         {
             ctx.Scenes.LoadScene(scene);

@@ -4,6 +4,7 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.UI;
 using Ironlap.Game.data;
+using Ironlap.Game.shell;
 
 namespace Ironlap.Game.content;
 
@@ -35,7 +36,8 @@ public static class UtilityTemplate
         bg.PreserveAspect = false;
         utility.bgImg = bg;
 
-        var caption = Ui.Text("Caption", canvas.Transform, "加载中…  LOADING", 34, Color.White.WithAlpha(0f));
+        var caption = Ui.Text("Caption", canvas.Transform, "LOADING…", 34, Color.White.WithAlpha(0f));
+        Localize(caption, "加载中…", "LOADING…");
         caption.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(900, 60), new Vector2(0, 120));
         caption.OutlineWidth = 2f;
         utility.loadText = caption;
@@ -76,20 +78,29 @@ public static class UtilityTemplate
         Ui.Image("Dim", panel.Transform, new Color(0, 0, 0, 0.6f)).GetComponent<RectTransform>()!.Stretch();
         var box = Ui.Image("Box", panel.Transform, Panel);
         box.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(560, 260));
-        var title = Ui.Text("Question", box.Transform, "退出游戏？\nQuit the game?", 32, Color.White);
+        var title = Ui.Text("Question", box.Transform, "Quit the game?", 32, Color.White);
+        Localize(title, "退出游戏？", "Quit the game?");
         title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(520, 120), new Vector2(0, -20));
-        confirm.quitButton = MakeButton(box.Transform, "Quit", "退出  Quit", new Vector2(-130, 40), Color.Hex("#C8352B"));
-        confirm.cancelButton = MakeButton(box.Transform, "Cancel", "取消  Cancel", new Vector2(130, 40), Color.Hex("#3B7DD9"));
+        confirm.quitButton = MakeButton(box.Transform, "Quit", ("退出", "Quit"), new Vector2(-130, 40), Color.Hex("#C8352B"));
+        confirm.cancelButton = MakeButton(box.Transform, "Cancel", ("取消", "Cancel"), new Vector2(130, 40), Color.Hex("#3B7DD9"));
         return confirm;
     }
 
-    private static Button MakeButton(Transform parent, string name, string label, Vector2 pos, Color color)
+    private static void Localize(Text text, string chinese, string english)
+    {
+        var l = text.GameObject.AddComponent<LanguageTextComponent>();
+        l.ChineseText = chinese;
+        l.EnglishText = english;
+    }
+
+    private static Button MakeButton(Transform parent, string name, (string zh, string en) label, Vector2 pos, Color color)
     {
         var img = Ui.Image(name, parent, color);
         img.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(220, 64), pos, new Vector2(0.5f, 0f));
         var button = img.GameObject.AddComponent<Button>();
         button.TargetGraphic = img;
-        var text = Ui.Text("Label", img.Transform, label, 26, Color.White);
+        var text = Ui.Text("Label", img.Transform, label.en, 26, Color.White);
+        Localize(text, label.zh, label.en);
         text.GetComponent<RectTransform>()!.Stretch();
         return button;
     }
