@@ -2,6 +2,7 @@ using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Storage;
+using Ironlap.Game.bridge;
 using Ironlap.Game.shell;
 
 namespace Ironlap.Game.Tests.audio;
@@ -11,16 +12,20 @@ public sealed class ShellAudioTests : IDisposable
     private readonly EngineContext _ctx = EngineContext.Create();
     private readonly List<(string name, string parameter)> _sent = new();
 
+    private sealed class RecordingHost(List<(string, string)> sent) : IHostChannel
+    {
+        public void Send(string command, string parameter) => sent.Add((command, parameter));
+    }
+
     public ShellAudioTests()
     {
-        ShellAudioHost.Sender = (n, p) => _sent.Add((n, p));
+        BridgeSettings.Current.Host = new RecordingHost(_sent);
         Resources.Register("Sounds/TestShort", () => BaseGameSoundTests.Clip(0.3f, "short"));
         Resources.Register("Sounds/TestLong", () => BaseGameSoundTests.Clip(2.5f, "long"));
     }
 
     public void Dispose()
     {
-        ShellAudioHost.Sender = null;
         _ctx.Dispose();
     }
 
