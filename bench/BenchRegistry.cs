@@ -12,6 +12,7 @@ public static class BenchRegistry
         new WheelBench(),
         new PhysicsBench(),
         new UiBench(),
+        new MixerBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

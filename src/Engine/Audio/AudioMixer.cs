@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Ironlap.Engine.Core;
 
 namespace Ironlap.Engine.Audio;
@@ -156,6 +157,8 @@ public sealed class AudioMixer : IDisposable
     }
 
     /// <summary>Moves every voice on by <paramref name="frames"/> output frames without rendering (no device).</summary>
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Advance(int frames)
     {
         if (frames <= 0) return;
@@ -170,6 +173,8 @@ public sealed class AudioMixer : IDisposable
     }
 
     /// <summary>Mixes the next <c>output.Length / 2</c> stereo frames (interleaved left, right) and advances every voice.</summary>
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Render(Span<float> output)
     {
         int frames = output.Length / 2;
@@ -205,6 +210,8 @@ public sealed class AudioMixer : IDisposable
         return !Paused || s.IgnoreListenerPause;
     }
 
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void RenderBlock(int frames)
     {
         Array.Clear(_block, 0, frames * 2);
@@ -257,6 +264,8 @@ public sealed class AudioMixer : IDisposable
     private static bool Before(Voice a, Voice b) =>
         a.Priority != b.Priority ? a.Priority < b.Priority : a.Audibility > b.Audibility;
 
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ComputeGains()
     {
         var listener = ActiveListener;
@@ -313,6 +322,8 @@ public sealed class AudioMixer : IDisposable
     private double StepPerFrame(Voice v) => v.Clip!.Frequency / (double)SampleRate * v.Source!.Pitch;
 
     /// <summary>Advances without mixing; false when a non-looping voice ran past its end.</summary>
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool Step(Voice v, int frames)
     {
         var clip = v.Clip;
@@ -328,6 +339,8 @@ public sealed class AudioMixer : IDisposable
         return true;
     }
 
+    // hot loops: compiled fully at once, as tiered code would stay slow for the first seconds of play
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool MixVoice(Voice v, int frames)
     {
         var clip = v.Clip;
@@ -350,7 +363,38 @@ public sealed class AudioMixer : IDisposable
         var buf = _block;
         bool alive = true;
         int i = 0;
-        if (clip.Channels == 1)
+        if (clip.Channels == 1 && !filtered)
+        {
+            // the common case, kept tight: 32.32 fixed-point position, no filter
+            const double One = 4294967296.0;
+            long p = (long)(pos * One), st = (long)(step * One), end = (long)len << 32;
+            unsafe
+            {
+                fixed (float* d = data, b = buf)
+                {
+                    for (; i < frames; i++)
+                    {
+                        int idx = (int)(p >> 32);
+                        float frac = (uint)p * (1f / 4294967296f);
+                        float a = d[idx];
+                        float nb = idx + 1 < len ? d[idx + 1] : (loop ? d[0] : a);
+                        float x = a + (nb - a) * frac;
+                        gl += dgl; gr += dgr;
+                        b[2 * i] += x * gl;
+                        b[2 * i + 1] += x * gr;
+                        p += st;
+                        if (p >= end)
+                        {
+                            if (!loop) { alive = false; break; }
+                            p -= end;
+                            if (p >= end) p %= end;
+                        }
+                    }
+                }
+            }
+            pos = p / One;
+        }
+        else if (clip.Channels == 1)
         {
             for (; i < frames; i++)
             {

@@ -213,8 +213,9 @@ public sealed class World
     internal void Destroy(EngineObject obj, float delay)
     {
         double at = delay > 0 ? _ctx.Time.GameTime + delay : 0;
-        foreach (var (o, _) in _destroyQueue)
-            if (ReferenceEquals(o, obj) && delay <= 0) return;
+        // an immediate destroy is queued once; a pending delayed one must not hold it back
+        foreach (var (o, a) in _destroyQueue)
+            if (ReferenceEquals(o, obj) && delay <= 0 && a == 0) return;
         _destroyQueue.Add((obj, at));
     }
 

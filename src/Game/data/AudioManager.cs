@@ -1,7 +1,6 @@
 using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
-using Ironlap.Engine.Storage;
 
 namespace Ironlap.Game.data;
 
@@ -39,7 +38,7 @@ public sealed class AudioManager : Behaviour
     {
         _i = this;
         aS ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
-        volumeMulSounds = SoundsOn() ? 1f : 0f;
+        volumeMulSounds = Serialization.GetSounds() ? 1f : 0f;
         countdownAudioBeep ??= Resources.Load<AudioClip>("Sounds/CountdownBeep");
         countdownAudioStart ??= Resources.Load<AudioClip>("Sounds/CountdownStart");
         coinPickup ??= Resources.Load<AudioClip>("Sounds/Coin");
@@ -49,9 +48,6 @@ public sealed class AudioManager : Behaviour
     {
         if (ReferenceEquals(_i, this)) _i = null;
     }
-
-    /// <summary>The stored "Sound" switch: on unless stored as something other than 1.</summary>
-    internal static bool SoundsOn() => Prefs.GetInt("Sound", 1) == 1;
 
     /// <summary>Plays a clip once through the manager's source at the switch factor × <paramref name="volume"/>.</summary>
     public void PlayOneShot2D(AudioClip? clip, float volume)

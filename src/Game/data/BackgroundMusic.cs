@@ -1,6 +1,5 @@
 using Ironlap.Engine.Audio;
 using Ironlap.Engine.Core;
-using Ironlap.Engine.Storage;
 
 namespace Ironlap.Game.data;
 
@@ -38,7 +37,7 @@ public sealed class BackgroundMusic : Behaviour
     {
         audioSrc ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         audioSrc.Loop = false;
-        audioSrc.Volume = Prefs.GetInt("Music", 1) == 1 ? 1f : 0f;
+        audioSrc.Volume = Serialization.GetMusic() ? 1f : 0f;
         if (intro != null) PlayClip(intro);
         else NextClip();
     }

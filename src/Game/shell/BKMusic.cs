@@ -2,6 +2,8 @@ using System.Collections;
 using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.Storage;
+using Ironlap.Game.bridge;
 using Ironlap.Game.content.sound;
 
 namespace Ironlap.Game.shell;
@@ -36,8 +38,10 @@ public sealed class BKMusic : Behaviour
         bgmSource ??= GameObject.AddComponent<AudioSource>();
         bgmSource.Loop = true;
         // the player's choice survives a restart: only a first run, with nothing stored, starts at 1
-        ShellVolumes.DefaultWhenMissing();
-        if (ShellVolumes.MusicValue <= 0 && ShellVolumes.SoundValue <= 0) AudioListener.Volume = 0f;
+        var store = BrawnManager.Instance;
+        if (!Prefs.HasKey(store.MusicPPName)) store.MusicValue = 1f;
+        if (!Prefs.HasKey(store.SoundPPName)) store.SoundValue = 1f;
+        if (store.MusicValue <= 0 && store.SoundValue <= 0) AudioListener.Volume = 0f;
     }
 
     protected override void OnDestroy()
@@ -51,13 +55,13 @@ public sealed class BKMusic : Behaviour
         var src = bgmSource!;
         src.Pause();
         src.Time = 0;
-        src.Volume = ShellVolumes.MusicValue;
+        src.Volume = BrawnManager.Instance.MusicValue;
         src.Mute = false;
         var clip = Resources.Load<AudioClip>(res);
         src.Clip = clip;
         src.Play();
         Log.Info("播放音乐" + (clip?.Name ?? "null"));
-        ShellAudioHost.Send(ShellAudioHost.PlayMusic, res, true);
+        ClientIdeSystem.Control(ClientIde.PlayMusic, res, true);
     }
 
     /// <summary>Replays fixed player <paramref name="num"/>; an index outside the list is logged and skipped.</summary>
@@ -71,7 +75,7 @@ public sealed class BKMusic : Behaviour
         var s = BtnSources[num];
         s.Pause();
         s.Time = 0;
-        s.Volume = ShellVolumes.SoundValue;
+        s.Volume = BrawnManager.Instance.SoundValue;
         s.Mute = false;
         s.Loop = false;
         s.Play();
@@ -87,7 +91,7 @@ public sealed class BKMusic : Behaviour
         src.Play();
         src.GameObject.AddComponent<DestroyAfterPlayback>().Source = src;
         src.GameObject.GetComponent<DestroyAfterPlayback>()!.MinimumSeconds = Math.Max(0f, desTime);
-        ShellAudioHost.Send(ShellAudioHost.PlaySound, res, false);
+        ClientIdeSystem.Control(ClientIde.PlaySound, res, false);
     }
 
     /// <summary>A random voice of <see cref="talkVoiceRes"/>, then another when it ends, until <see cref="ClaerVoice"/>.</summary>
@@ -138,8 +142,8 @@ public sealed class BKMusic : Behaviour
     public void StopSounds()
     {
         AudioListener.Volume = 0f;
-        ShellVolumes.MusicValue = 0f;
-        ShellVolumes.SoundValue = 0f;
+        BrawnManager.Instance.MusicValue = 0f;
+        BrawnManager.Instance.SoundValue = 0f;
         ClaerVoice();
     }
 
@@ -147,8 +151,8 @@ public sealed class BKMusic : Behaviour
     public void OpenSounds()
     {
         AudioListener.Volume = 1f;
-        ShellVolumes.MusicValue = 1f;
-        ShellVolumes.SoundValue = 1f;
+        BrawnManager.Instance.MusicValue = 1f;
+        BrawnManager.Instance.SoundValue = 1f;
         if (bgmSource != null) bgmSource.Volume = 1f;
     }
 
@@ -157,7 +161,7 @@ public sealed class BKMusic : Behaviour
         var go = new GameObject(TempObjectName) { Tag = TempTag };
         var src = go.AddComponent<AudioSource>();
         src.Clip = clip;
-        src.Volume = ShellVolumes.SoundValue;
+        src.Volume = BrawnManager.Instance.SoundValue;
         return src;
     }
 }

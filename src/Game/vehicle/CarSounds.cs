@@ -85,6 +85,8 @@ public sealed class CarSounds
         // uses the idle level of the previous call; negative requests clamp to silence
         if (off != null) off.Volume = (1 - _s._gasInput - (idle?.Volume ?? 0)) * mul;
         if (idle != null) idle.Volume = Mathf.Lerp(1, 0, _s.engineRPM / (_s.maxEngineRPM * 0.5f)) * mul;
+        // a stopped engine only winds down; following the revs here would hold the pitch up for ever
+        if (!_s.engineRunning) return;
         float target = Mathf.Lerp(_s.minEngineSoundPitch, _s.maxEngineSoundPitch, _s.engineRPM / 7000f);
         float k = dt * 50f;
         if (on != null) on.Pitch = Mathf.Lerp(on.Pitch, target, k);
