@@ -1,5 +1,6 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Raylib;
+using Ironlap.Engine.Raylib.Audio;
 using Ironlap.Engine.Raylib.UI;
 using Ironlap.Engine.Rendering;
 
@@ -24,6 +25,9 @@ internal static class WindowPlatform
         var ui = new RaylibUiRenderer();
         ui.Install(ctx);
         platform.UiPass = ui.Draw;
+        // Without a sound device the output says so once and the game runs silent.
+        var audio = new RaylibAudioOutput();
+        audio.Open(ctx);
         return platform;
     }
 }

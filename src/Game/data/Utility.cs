@@ -1,4 +1,5 @@
 using System.Collections;
+using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
@@ -143,6 +144,7 @@ public sealed class Utility : Behaviour
     {
         AdShow.AdLoad();
         Time.TimeScale = 1f;
+        AudioListener.Volume = 1f;
         ApplyGraphicsQuality();
         strSceneName = scene;
         if (loadingScreen != null) loadingScreen.SetActive(true);
@@ -228,6 +230,7 @@ public sealed class Utility : Behaviour
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         if (imgLoadingBar != null) imgLoadingBar.FillAmount = 1f;
+        AudioListener.Volume = 1f;
         if (loadingScreen != null) loadingScreen.SetActive(false);
     }
 
