@@ -62,7 +62,7 @@ public static class EffectsContent
     [
         new("Exhaust Smoke", () => EffectTextures.Smoke(1), false, new Color(0.72f, 0.72f, 0.74f, 0.35f), 25f, new(0.6f, 0.9f), 0.8f, new(0.25f, 0.4f), -0.05f, 1.5f, 3f, 300),
         new("Exhaust Flame", EffectTextures.Fire, true, new Color(1f, 0.6f, 0.25f, 0.9f), 40f, new(0.08f, 0.14f), 3f, new(0.3f, 0.45f), 0f, 0f, 0.6f, 200),
-        new("Tyre Smoke", () => EffectTextures.Smoke(2), false, new Color(0.88f, 0.88f, 0.9f, 0.5f), 45f, new(1.2f, 1.8f), 1.2f, new(0.9f, 1.3f), -0.04f, 1.8f, 2.6f, 900),
+        new("Tyre Smoke", () => EffectTextures.Smoke(2), false, new Color(0.92f, 0.92f, 0.94f, 0.75f), 45f, new(1.4f, 2.0f), 1.2f, new(1.0f, 1.4f), -0.04f, 1.8f, 3f, 900),
         new("Wreck Smoke", () => EffectTextures.Smoke(3), false, new Color(0.16f, 0.16f, 0.17f, 0.65f), 14f, new(3f, 4.5f), 1.6f, new(2.5f, 3.5f), -0.12f, 0.4f, 2.2f, 400),
         new("Wreck Fire", EffectTextures.Fire, true, new Color(1f, 0.55f, 0.18f, 0.95f), 30f, new(0.5f, 0.8f), 1.4f, new(1.2f, 1.8f), -0.35f, 0.8f, 0.4f, 300),
         new("Dust", EffectTextures.Dust, false, new Color(0.6f, 0.48f, 0.33f, 0.6f), 40f, new(1.1f, 1.6f), 1.8f, new(1.0f, 1.5f), 0.04f, 1.4f, 2.4f, 900),
