@@ -11,6 +11,7 @@ public static class BenchRegistry
         new StoreBench(),
         new WheelBench(),
         new PhysicsBench(),
+        new EffectsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
