@@ -13,6 +13,7 @@ public static class BenchRegistry
         new PhysicsBench(),
         new UiBench(),
         new MixerBench(),
+        new EffectsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

@@ -35,12 +35,21 @@ public sealed class PhysicsBench : IBenchEntry
 
         const int steps = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();
+        int allocatingSteps = 0;
         var sw = Stopwatch.StartNew();
-        for (int s = 0; s < steps; s++) { Drive(300 + s); Physics.Simulate(dt); }
+        for (int s = 0; s < steps; s++)
+        {
+            long b = GC.GetAllocatedBytesForCurrentThread();
+            Drive(300 + s);
+            Physics.Simulate(dt);
+            if (GC.GetAllocatedBytesForCurrentThread() != b) allocatingSteps++;
+        }
         sw.Stop();
         long after = GC.GetAllocatedBytesForCurrentThread();
         report.Value("step_us", sw.Elapsed.TotalMilliseconds * 1000.0 / steps, 1);
         report.Value("alloc_bytes_per_step", (after - before) / (double)steps, 1);
+        // Steps that allocated at all: growth on first contacts shows as a few, a per-step cost as all of them.
+        report.Value("alloc_steps", (long)allocatingSteps);
     }
 
     /// <summary>A square floor of cells×cells quads (2 triangles each) inside four walls.</summary>

@@ -27,6 +27,10 @@ internal static class GpuMeshes
 
     private static readonly Dictionary<int, Entry> Cache = new();
     private static long _frame;
+    // Scratch for splitting meshes into pieces, kept between uploads: dynamic meshes (particles,
+    // skid marks) upload every frame and must not allocate each time.
+    private static int[] _remap = [];
+    private static readonly List<int> _used = new();
 
     public static int Count => Cache.Count;
 
@@ -65,19 +69,25 @@ internal static class GpuMeshes
         var uv = mesh.UV.Length == verts.Length ? mesh.UV : null;
         var colors = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
 
-        e.SubMeshes = new List<RlMesh>[mesh.SubMeshCount];
-        var remap = new int[verts.Length];
+        if (e.SubMeshes.Length != mesh.SubMeshCount)
+        {
+            e.SubMeshes = new List<RlMesh>[mesh.SubMeshCount];
+            for (int s = 0; s < e.SubMeshes.Length; s++) e.SubMeshes[s] = new List<RlMesh>();
+        }
+        if (_remap.Length < verts.Length) _remap = new int[verts.Length];
+        var remap = _remap;
+        var used = _used;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
-            var list = new List<RlMesh>();
-            e.SubMeshes[s] = list;
+            var list = e.SubMeshes[s];
+            list.Clear();
             var tris = mesh.GetTriangles(s);
             int start = 0;
             while (start < tris.Length)
             {
                 // Gather triangles until the piece would hold too many distinct vertices.
-                Array.Fill(remap, -1);
-                var used = new List<int>();
+                Array.Fill(remap, -1, 0, verts.Length);
+                used.Clear();
                 int end = start;
                 while (end < tris.Length)
                 {
@@ -143,8 +153,10 @@ internal static class GpuMeshes
     private static void Unload(Entry e)
     {
         foreach (var list in e.SubMeshes)
+        {
             foreach (var m in list) Raylib_cs.Raylib.UnloadMesh(m);
-        e.SubMeshes = [];
+            list.Clear();
+        }
     }
 
     /// <summary>Frees meshes that were released, collected, or unused for a long while.</summary>

@@ -37,10 +37,12 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     private long _nextId;
 
     // contacts and triggers
-    private readonly Dictionary<(long, long), Pair> _pairs = new();
-    private readonly List<Pair> _ordered = new();
-    private readonly Stack<Pair> _pairPool = new();
-    private readonly List<(long, long)> _dead = new();
+    // Sized for a full arena of cars up front, so the first crashes of a match allocate nothing.
+    private const int PairCapacity = 128;
+    private readonly Dictionary<(long, long), Pair> _pairs = new(PairCapacity);
+    private readonly List<Pair> _ordered = new(PairCapacity);
+    private readonly Stack<Pair> _pairPool = new(PairCapacity);
+    private readonly List<(long, long)> _dead = new(PairCapacity);
     private int _stepIndex;
 
     // queries: cached delegates and their per-call state (single-threaded by design)
@@ -61,6 +63,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         J.BroadPhaseFilter = this;
         J.NarrowPhaseFilter = this;
         J.PreSubStep += OnPreSubStep;
+        for (int i = 0; i < PairCapacity / 2; i++) _pairPool.Push(new Pair());
         _rayPre = RayPre;
         _sweepPre = RayPre;
         ctx.Loop.AddSystem(LoopPhase.FrameStart, -1000, RestorePhysicsPoses);
@@ -462,6 +465,12 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         public int LastStep;
         public readonly Collision ForA = new(null!), ForB = new(null!);
         public Vector3 ImpulseSum;
+
+        public Pair()
+        {
+            ForA.points.Capacity = MaxContactPoints;
+            ForB.points.Capacity = MaxContactPoints;
+        }
     }
 
     private Pair NotePair(Collider a, Collider b, bool trigger)
@@ -518,12 +527,14 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         // Jitter's normal points from body 2 towards body 1.
         var nA = aIs1 ? n : -n;
         p.ImpulseSum += nA * c.Impulse;
-        if (p.ForA.points.Count < 16)
+        if (p.ForA.points.Count < MaxContactPoints)
         {
             p.ForA.points.Add(new ContactPoint(point, nA, 0f, p.A, p.B));
             p.ForB.points.Add(new ContactPoint(point, -nA, 0f, p.B, p.A));
         }
     }
+
+    private const int MaxContactPoints = 16;
 
     private static readonly Comparison<Pair> ByIds = static (x, y) => x.A.id != y.A.id ? x.A.id.CompareTo(y.A.id) : x.B.id.CompareTo(y.B.id);
 

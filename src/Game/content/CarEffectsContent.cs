@@ -6,12 +6,13 @@ namespace Ironlap.Game.content;
 
 /// <summary>
 /// The values of the car effects data set. The window glass is made here; the sound clips come with
-/// the car sounds and the particle templates with the particle effects.
+/// the car sounds; the particle manager is the effects content's.
 /// </summary>
 public static class CarEffectsContent
 {
     public static CarEffects Create() => new()
     {
+        particleManagerPrefab = EffectsContent.ParticleManagerTemplate,
         crashVolume = new System.Numerics.Vector2(0.3f, 1f),
         glassMaterials =
         [

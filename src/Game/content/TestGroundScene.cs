@@ -1,14 +1,18 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.textures;
+using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.content;
 
 /// <summary>
-/// A development yard: a lit ground with a grid, a few boxes and ramps, a sky and a camera. Later
-/// work drives cars here, so the ground is large and flat and the obstacles sit clear of the centre.
+/// A development yard: a lit ground with a grid, patches of grass, dirt, sand and ice, a few boxes
+/// and ramps (the high one a 10 degree slope), a sky and a camera. Everything solid has a collider
+/// with its surface's physics material, and a key-driven test car stands at the centre, so the wheels
+/// can be felt and their skid marks and particles seen.
 /// </summary>
 public static class TestGroundScene
 {
@@ -43,11 +47,22 @@ public static class TestGroundScene
         camGo.Transform.LookAt(new Vector3(0f, 1f, 4f));
 
         var groundMat = new Material("Ground") { MainTexture = GroundTextures.Grid(), Smoothness = 0.1f };
-        Solid("Ground", Primitives.Plane(400f, 400f, 8, 8, uvTile: 8f), groundMat, Vector3.Zero, Quaternion.Identity, Layers.Default);
+        var ground = Solid("Ground", Primitives.Plane(400f, 400f, 8, 8, uvTile: 8f), groundMat, Vector3.Zero, Quaternion.Identity, Layers.Ground);
+        // One coarse box is the floor's collider: flat ground needs no triangles.
+        var floor = ground.AddComponent<BoxCollider>();
+        floor.Center = new Vector3(0f, -0.5f, 0f);
+        floor.Size = new Vector3(400f, 1f, 400f);
+        floor.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
+
+        Patch(SurfaceMaterials.Grass, GroundTextures.Grass(), new Vector3(12f, 0f, -12f), new Vector2(14f, 10f), 0.05f);
+        Patch(SurfaceMaterials.Dirt, GroundTextures.Dirt(), new Vector3(-28f, 0f, 8f), new Vector2(8f, 8f), 0.05f);
+        Patch(SurfaceMaterials.Sand, GroundTextures.Sand(), new Vector3(24f, 0f, 22f), new Vector2(10f, 10f), 0.05f);
+        Patch(SurfaceMaterials.Ice, GroundTextures.Ice(), new Vector3(-13f, 0f, 2f), new Vector2(10f, 12f), 0.85f);
 
         var stripes = new Material("Hazard") { MainTexture = GroundTextures.Stripes(Color.Hex("#F2C230"), Color.Hex("#2A2A2A")) };
-        Solid("Ramp Low", Primitives.Ramp(6f, 1.2f, 9f), stripes, new Vector3(14f, 0f, 10f), Quaternion.Identity, Layers.Default);
-        Solid("Ramp High", Primitives.Ramp(6f, 2.6f, 14f), stripes, new Vector3(-16f, 0f, 18f), Quat.Euler(0f, 180f, 0f), Layers.Default);
+        MeshSolid("Ramp Low", Primitives.Ramp(6f, 1.2f, 9f), stripes, new Vector3(14f, 0f, 10f), Quaternion.Identity);
+        // The high ramp rises at 10 degrees over its 14 m: where a parked car must hold on the brake.
+        MeshSolid("Ramp High", Primitives.Ramp(6f, 14f * MathF.Tan(10f * Mathf.Deg2Rad), 14f), stripes, new Vector3(-16f, 0f, 18f), Quat.Euler(0f, 180f, 0f));
 
         var palette = new[] { "#D9453B", "#3B7DD9", "#42B35A", "#E38B2C", "#8E5BD9", "#EDEDED" };
         var boxes = new (Vector3 pos, Vector3 size, float yaw)[]
@@ -63,7 +78,8 @@ public static class TestGroundScene
         {
             var (pos, size, yaw) = boxes[i];
             var mat = new Material($"Box {i}") { Color = Color.Hex(palette[i % palette.Length]), Smoothness = 0.4f };
-            Solid($"Box {i}", Primitives.Box(size), mat, pos + new Vector3(0, size.Y * 0.5f, 0), Quat.Euler(0, yaw, 0), Layers.Props);
+            var box = Solid($"Box {i}", Primitives.Box(size), mat, pos + new Vector3(0, size.Y * 0.5f, 0), Quat.Euler(0, yaw, 0), Layers.Props);
+            box.AddComponent<BoxCollider>().Size = size;
         }
 
         // A ring of low kerb blocks marks the open driving area around the origin.
@@ -75,7 +91,65 @@ public static class TestGroundScene
         {
             float a = i * MathF.Tau / kerbs;
             var p = new Vector3(MathF.Sin(a) * radius, 0.15f, MathF.Cos(a) * radius);
-            Solid($"Kerb {i}", Primitives.Box(new Vector3(5.4f, 0.3f, 1f)), i % 2 == 0 ? kerbRed : kerbWhite, p, Quat.Euler(0, a * Mathf.Rad2Deg, 0), Layers.Default);
+            var kerb = Solid($"Kerb {i}", Primitives.Box(new Vector3(5.4f, 0.3f, 1f)), i % 2 == 0 ? kerbRed : kerbWhite, p, Quat.Euler(0, a * Mathf.Rad2Deg, 0), Layers.Default);
+            var kc = kerb.AddComponent<BoxCollider>();
+            kc.Size = new Vector3(5.4f, 0.3f, 1f);
+            kc.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
+        }
+
+        EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
+        TestCar(new Vector3(0f, 0.8f, 0f), Quat.Euler(0f, 20f, 0f));
+    }
+
+    /// <summary>A surface patch flush with the floor: drawn a hair above it, its collider's top just above the floor's.</summary>
+    private static void Patch(string surface, Texture2D texture, Vector3 centre, Vector2 size, float smoothness)
+    {
+        var mat = new Material(surface) { MainTexture = texture, Smoothness = smoothness, Reflective = smoothness > 0.5f };
+        var go = Solid(surface + " Patch", Primitives.Plane(size.X, size.Y, 1, 1, uvTile: 4f), mat, centre + new Vector3(0f, 0.01f, 0f), Quaternion.Identity, Layers.Ground);
+        var c = go.AddComponent<BoxCollider>();
+        c.Center = new Vector3(0f, -0.255f, 0f);
+        c.Size = new Vector3(size.X, 0.5f, size.Y);
+        c.SharedMaterial = SurfaceMaterials.Get(surface);
+    }
+
+    private static void MeshSolid(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation)
+    {
+        var go = Solid(name, mesh, material, position, rotation, Layers.Default);
+        var c = go.AddComponent<MeshCollider>();
+        c.SetMesh(mesh);
+        c.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
+    }
+
+    /// <summary>The key-driven test car with a painted body and four visible wheels.</summary>
+    private static void TestCar(Vector3 position, Quaternion rotation)
+    {
+        var (parts, wrappers, driver) = TestRigCar.BuildDriven(position, rotation);
+        driver.demo = true;
+        var paint = new Material("Test Car Paint") { Color = Color.Hex("#D9453B"), Smoothness = 0.7f, Reflective = true };
+        var body = new GameObject("Body", parts.Root.Transform);
+        body.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(TestRigCar.ChassisSize);
+        body.AddComponent<MeshRenderer>().SharedMaterial = paint;
+        var cabin = new GameObject("Cabin", parts.Root.Transform);
+        cabin.Transform.LocalPosition = new Vector3(0f, 0.45f, -0.3f);
+        cabin.AddComponent<MeshFilter>().SharedMesh = Primitives.Box(new Vector3(1.5f, 0.45f, 2f));
+        cabin.AddComponent<MeshRenderer>().SharedMaterial = new Material("Test Car Glass") { Color = Color.Hex("#22303A"), Smoothness = 0.9f, Reflective = true };
+
+        var tyre = new Material("Tyre") { Color = Color.Hex("#1C1C1E"), Smoothness = 0.15f };
+        var rim = new Material("Rim") { Color = Color.Hex("#C9CCD1"), Smoothness = 0.8f };
+        var tyreMesh = Primitives.Cylinder(TestRigCar.WheelRadius, 0.26f, 18);
+        var rimMesh = Primitives.Cylinder(TestRigCar.WheelRadius * 0.62f, 0.28f, 12);
+        foreach (var w in wrappers)
+        {
+            // The model's own child turns the cylinder's axis onto the axle (local X).
+            var model = new GameObject(w.Name + " Model", parts.Root.Transform);
+            var t = new GameObject("Tyre", model.Transform);
+            t.Transform.LocalRotation = Quat.Euler(0f, 0f, 90f);
+            t.AddComponent<MeshFilter>().SharedMesh = tyreMesh;
+            t.AddComponent<MeshRenderer>().SharedMaterial = tyre;
+            var r = new GameObject("Rim", t.Transform);
+            r.AddComponent<MeshFilter>().SharedMesh = rimMesh;
+            r.AddComponent<MeshRenderer>().SharedMaterial = rim;
+            w.wheelModel = model;
         }
     }
 

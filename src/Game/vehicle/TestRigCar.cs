@@ -48,6 +48,18 @@ public static class TestRigCar
         }
         return new TestRigParts(root, rb, wheels);
     }
+
+    /// <summary>
+    /// The test car with a wheel wrapper beside each physics wheel (ground types, slip, skid marks and
+    /// skid particles) and a <see cref="TestRigDriver"/> that calls them as the car controller would.
+    /// </summary>
+    public static (TestRigParts parts, ZKV_WheelCollider[] wrappers, TestRigDriver driver) BuildDriven(Vector3 position, Quaternion rotation, string name = "Test Car")
+    {
+        var parts = Build(position, rotation, name);
+        var wrappers = parts.Wheels.Select(w => w.GameObject.AddComponent<ZKV_WheelCollider>()).ToArray();
+        var driver = parts.Root.AddComponent<TestRigDriver>();
+        return (parts, wrappers, driver);
+    }
 }
 
 /// <summary>The pieces of a test car: its root, body and wheels in the order FL, FR, RL, RR.</summary>

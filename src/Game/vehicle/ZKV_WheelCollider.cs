@@ -187,14 +187,20 @@ public class ZKV_WheelCollider : Behaviour
         _appliedTraction = tractionHelpedSidewaysStiffness;
     }
 
+    /// <summary>A wheel lays marks while sliding past the start value (forward: past twice it) on a car faster than 1 m/s.</summary>
+    internal static bool IsSkidding(float sidewaysSlip, float forwardSlip, float speed, float startSlip)
+        => speed > 1f && (sidewaysSlip > startSlip || forwardSlip > 2f * startSlip);
+
     private void LaySkidmarks()
     {
         var marks = ZKV_Skidmarks.I;
         if (marks == null) return;
         float speed = rigid != null ? rigid.Velocity.Length() : 0f;
-        bool skidding = isGrounded && speed > 1f
-            && (wheelSlipAmountSideways > startSlipValue || wheelSlipAmountForward > 2f * startSlipValue);
-        if (!skidding) { lastSkidmark = -1; return; }
+        if (!isGrounded || !IsSkidding(wheelSlipAmountSideways, wheelSlipAmountForward, speed, startSlipValue))
+        {
+            lastSkidmark = -1;
+            return;
+        }
         // Led by two steps of travel, so the mark lands under the wheel as it is drawn, whatever the frame rate.
         var velocity = rigid != null ? rigid.Velocity : Vector3.Zero;
         skidPoint = wheelHit.Point + 2f * velocity * Time.FixedDeltaTime;

@@ -25,6 +25,7 @@ public sealed class ParticleSystem : Behaviour
     private ParticleBurst[] _bursts = [];
     private int _nextBurst;
     private ParticleSimulation? _sim;
+    private bool _stoppedBeforeStart;
 
     // ---- main module ----
 
@@ -78,6 +79,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>0: particles leave along the object's forward axis; 1: in random directions; between blends the two.</summary>
     public float ShapeRandomDirection { get; set; }
 
+    /// <summary>A random velocity of up to this many m/s added to every particle, explicit velocities included, so a stream spreads.</summary>
+    public float VelocityJitter { get; set; }
+
     // ---- over lifetime ----
 
     /// <summary>Multiplies the start colour by the particle's age (0..1); null keeps it.</summary>
@@ -100,7 +104,12 @@ public sealed class ParticleSystem : Behaviour
     {
         _sim ??= ParticleSimulation.Current;
         _rng = new Rng(_sim.NextSeed());
-        if (PlayOnAwake) _playing = true;
+    }
+
+    // Playing starts with the first frame, so code that adds the system and then sets it up is obeyed.
+    protected internal override void Start()
+    {
+        if (PlayOnAwake && !_stoppedBeforeStart) Play();
     }
 
     protected internal override void OnEnable() => (_sim ??= ParticleSimulation.Current).Add(this);
@@ -116,6 +125,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Stops emitting; live particles finish their lives. With <paramref name="clear"/> they vanish at once.</summary>
     public void Stop(bool clear = false)
     {
+        _stoppedBeforeStart = true;
         _playing = false;
         _emitCarry = 0f;
         if (clear) Clear();
@@ -145,9 +155,10 @@ public sealed class ParticleSystem : Behaviour
             q.Rotation = StartRotation.Lerp(_rng.Value);
             q.AngularVelocity = RotationSpeed.Lerp(_rng.Value);
             q.RandomSeed = _rng.NextUInt();
+            var jitter = VelocityJitter > 0 ? _rng.InsideUnitSphere() * VelocityJitter : Vector3.Zero;
             if (p.HasPosition && p.HasVelocity)
             {
-                q.Position = p.Position; q.Velocity = p.Velocity;
+                q.Position = p.Position; q.Velocity = p.Velocity + jitter;
                 continue;
             }
             ShapePoint(out var localPos, out var localDir);
@@ -156,12 +167,12 @@ public sealed class ParticleSystem : Behaviour
             {
                 var t = Transform;
                 q.Position = p.HasPosition ? p.Position : t.TransformPoint(localPos);
-                q.Velocity = p.HasVelocity ? p.Velocity : t.TransformDirection(localDir) * speed;
+                q.Velocity = (p.HasVelocity ? p.Velocity : t.TransformDirection(localDir) * speed) + jitter;
             }
             else
             {
                 q.Position = p.HasPosition ? p.Position : localPos;
-                q.Velocity = p.HasVelocity ? p.Velocity : localDir * speed;
+                q.Velocity = (p.HasVelocity ? p.Velocity : localDir * speed) + jitter;
             }
         }
     }

@@ -41,4 +41,37 @@ public static class GroundTextures
         tex.Apply();
         return tex;
     }
+
+    /// <summary>A tiling surface of two-colour noise with fine grain; the driving surfaces' looks.</summary>
+    public static Texture2D Surface(string name, Color a, Color b, float scale = 0.05f, float grain = 0.15f, int size = 128)
+    {
+        var tex = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                // Noise sampled on a torus-like wrap so the tile repeats without seams.
+                float n = Tiled(x, y, size, scale);
+                float g = Tiled(x + 17, y + 5, size, 0.45f);
+                var c = Color.Lerp(a, b, n);
+                c = Color.Lerp(c, c * (g > 0.5f ? 1.12f : 0.88f), grain) with { A = 1f };
+                tex.SetPixel(x, y, c);
+            }
+        tex.Apply();
+        return tex;
+    }
+
+    private static float Tiled(int x, int y, int size, float scale)
+    {
+        float fx = (float)x / size, fy = (float)y / size;
+        float p = size * scale;
+        float n00 = Perlin.Noise01(fx * p, fy * p), n10 = Perlin.Noise01((fx - 1) * p, fy * p);
+        float n01 = Perlin.Noise01(fx * p, (fy - 1) * p), n11 = Perlin.Noise01((fx - 1) * p, (fy - 1) * p);
+        return (n00 * (1 - fx) + n10 * fx) * (1 - fy) + (n01 * (1 - fx) + n11 * fx) * fy;
+    }
+
+    public static Texture2D Asphalt() => Surface("Asphalt", Color.Hex("#3A3D40"), Color.Hex("#4B4E52"), 0.06f, 0.35f);
+    public static Texture2D Grass() => Surface("Grass", Color.Hex("#3E6A2A"), Color.Hex("#547E35"), 0.05f, 0.3f);
+    public static Texture2D Ice() => Surface("Ice", Color.Hex("#A9C9DB"), Color.Hex("#8DB3CB"), 0.03f, 0.08f);
+    public static Texture2D Sand() => Surface("Sand", Color.Hex("#C2A874"), Color.Hex("#AE905A"), 0.06f, 0.25f);
+    public static Texture2D Dirt() => Surface("Dirt", Color.Hex("#7A5A3A"), Color.Hex("#8E6D48"), 0.07f, 0.3f);
 }
