@@ -66,8 +66,12 @@ public sealed class ParticleManager : Behaviour
         if (ReferenceEquals(_instance, this)) _instance = null;
     }
 
-    protected override void Start()
+    protected override void Start() => EnsureManualSystems();
+
+    // Also on first use, so an owner that asks in the frame the manager was made is served.
+    private void EnsureManualSystems()
     {
+        if (manualParticleSystems.Count > 0) return;
         foreach (var s in particleSystemsManual)
         {
             var m = new ParticleSystemManual { m_System = s };
@@ -152,6 +156,7 @@ public sealed class ParticleManager : Behaviour
     /// </summary>
     public ParticleCustom? AddManualParticle(int i, float lifetime, Color startColor, Vector2 size, Vector3 pos)
     {
+        EnsureManualSystems();
         if (i < 0 || i >= manualParticleSystems.Count || manualParticleSystems[i].m_System is not { } sys) return null;
         var m = manualParticleSystems[i];
         if (m.cP.Count >= m.maxParticles)

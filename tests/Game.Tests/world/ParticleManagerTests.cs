@@ -168,6 +168,19 @@ public sealed class ParticleManagerTests : IDisposable
     }
 
     [Fact]
+    public void AFullManualSystemRefusesMoreParticlesInsteadOfWritingPastItsBuffer()
+    {
+        var pm = ParticleManager.I!; // asked in the frame it is made, before its Start
+        Assert.NotNull(pm.AddManualParticle(EffectsContent.ManualFlame, 1f, Color.White, Vector2.One, Vector3.Zero));
+        int max = pm.manualParticleSystems[EffectsContent.ManualFlame].maxParticles;
+        for (int i = 1; i < max; i++) Assert.NotNull(pm.AddManualParticle(EffectsContent.ManualFlame, 1f, Color.White, Vector2.One, Vector3.Zero));
+        Assert.Null(pm.AddManualParticle(EffectsContent.ManualFlame, 1f, Color.White, Vector2.One, Vector3.Zero));
+        Assert.Null(pm.AddManualParticle(7, 1f, Color.White, Vector2.One, Vector3.Zero));
+        _ctx.Loop.Frame(1f / 60f);
+        Assert.Equal(max, pm.particleSystemsManual[EffectsContent.ManualFlame]!.ParticleCount);
+    }
+
+    [Fact]
     public void OrientedParticlesPointAwayFromTheAxis()
     {
         var go = new GameObject("Ring");

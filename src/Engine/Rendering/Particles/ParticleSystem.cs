@@ -95,7 +95,7 @@ public sealed class ParticleSystem : Behaviour
     public bool IsPlaying => _playing;
     public bool IsEmitting => _playing;
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => _cycleTime;
+    public float CycleTime => _cycleTime;
 
     /// <summary>The live particles as stored (the renderer reads them without copying).</summary>
     public ReadOnlySpan<Particle> Particles => new(_particles, 0, _count);
