@@ -15,6 +15,7 @@ public static class GameContent
     public static void RegisterAll(EngineContext ctx)
     {
         DataSetContent.Register();
+        CarContent.Register();
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Ironlap.Engine.Content;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Physics;
+using Ironlap.Engine.Rendering;
+using Ironlap.Game.data;
+using Ironlap.Game.vehicle;
+using Ironlap.Game.world;
+
+namespace Ironlap.Game.content.cars;
+
+/// <summary>
+/// Builds a catalogue car's template: body, glass, trim and lamps from <see cref="CarBodyBuilder"/>,
+/// a coarse box collider, four raycast wheels with their wrappers and visible wheels, the controller
+/// tuned for the car's kind, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
+/// Meshes are generated once per car and shared by every copy; the body mesh is copied per car
+/// when it is dented.
+/// </summary>
+public static class CarFactory
+{
+    public const float Gravity = 9.81f;
+
+    private sealed class Meshes
+    {
+        public required Mesh Body, Glass, Trim, Head, Tail;
+        public required float Clearance;
+        public required Template[] Chassis;
+    }
+
+    public static Template Create(CarDesign d, Func<int, Template?> wheelTemplate)
+    {
+        Meshes? meshes = null;
+        return new Template(d.Name, parent =>
+        {
+            meshes ??= BuildMeshes(d);
+            return Assemble(d, meshes, parent, wheelTemplate);
+        });
+    }
+
+    private static Meshes BuildMeshes(CarDesign d)
+    {
+        var b = new CarBodyBuilder(d);
+        b.Build();
+        Mesh Done(Primitives.Builder pb, string name) { var m = pb.Build(name); m.RecalculateNormals(); return m; }
+        return new Meshes
+        {
+            Body = Done(b.Body, d.Name + " Body"), Glass = Done(b.Glass, d.Name + " Glass"), Trim = Done(b.Trim, d.Name + " Trim"),
+            Head = Done(b.HeadLamps, d.Name + " Head Lamps"), Tail = Done(b.TailLamps, d.Name + " Tail Lamps"),
+            Clearance = b.Clearance,
+            Chassis = Enumerable.Range(0, 4).Select(level => ChassisTemplate(d, b.Clearance, level)).ToArray(),
+        };
+    }
+
+    /// <summary>Body kits of the upgrade levels: nothing, a front lip, side skirts, then a rear wing.</summary>
+    public static Template ChassisTemplate(CarDesign d, float clearance, int level) => new($"{d.Name} Chassis {level}", parent =>
+    {
+        var go = new GameObject("Chassis", parent) { Layer = Layers.Vehicle };
+        if (level == 0) return go;
+        var kit = new Primitives.Builder();
+        var carbon = Color.Hex("#1B1C1F");
+        float hl = d.Length * 0.5f;
+        CarBodyBuilder.BoxInto(kit, new Vector3(0, clearance - 0.02f, hl - 0.15f), new Vector3(d.Width * 0.9f, 0.05f, 0.35f), carbon);
+        if (level >= 2)
+            foreach (float sx in new[] { -1f, 1f })
+                CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.49f, clearance + 0.02f, 0), new Vector3(0.06f, 0.1f, d.Length * 0.5f), carbon);
+        if (level >= 3)
+        {
+            float y = BodyProfile.For(d.Kind).DeckH * d.Height + 0.28f;
+            CarBodyBuilder.BoxInto(kit, new Vector3(0, y, -hl + 0.25f), new Vector3(d.Width * 0.85f, 0.04f, 0.3f), carbon);
+            foreach (float sx in new[] { -1f, 1f })
+                CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.3f, y - 0.14f, -hl + 0.25f), new Vector3(0.04f, 0.28f, 0.15f), carbon);
+        }
+        var mesh = kit.Build(go.Name);
+        mesh.RecalculateNormals();
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White, "Body Kit") { Smoothness = 0.5f };
+        return go;
+    });
+
+    private static GameObject Part(string name, Transform parent, Mesh mesh, Material material, bool ownMesh = false)
+    {
+        var go = new GameObject(name, parent) { Layer = Layers.Vehicle };
+        var f = go.AddComponent<MeshFilter>();
+        if (ownMesh) f.Mesh = mesh.Clone(); else f.SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return go;
+    }
+
+    private static GameObject Assemble(CarDesign d, Meshes meshes, Transform? parent, Func<int, Template?> wheelTemplate)
+    {
+        var root = new GameObject(d.Name, parent) { Layer = Layers.Vehicle };
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = d.Mass;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        float bodyH = BodyProfile.For(d.Kind).DeckH * d.Height - meshes.Clearance;
+        var box = root.AddComponent<BoxCollider>();
+        box.Size = new Vector3(d.Width * 0.95f, MathF.Max(0.3f, bodyH), d.Length * 0.96f);
+        box.Center = new Vector3(0, meshes.Clearance + box.Size.Y * 0.5f, 0);
+        var cabin = root.AddComponent<BoxCollider>();
+        cabin.Size = new Vector3(d.Width * 0.8f, MathF.Max(0.2f, d.Height - (meshes.Clearance + bodyH)), d.Length * 0.45f);
+        cabin.Center = new Vector3(0, meshes.Clearance + bodyH + cabin.Size.Y * 0.5f, 0);
+
+        var paint = new Material(d.ShowroomColor, "Paint") { Smoothness = 0.75f, Reflective = true };
+        paint.SetColor("_Color0", d.ShowroomColor);
+        paint.SetColor("_DecalColor1", Color.White);
+        paint.SetFloat("_Damage", 0f);
+        var body = Part("Body", root.Transform, meshes.Body, paint, ownMesh: true);
+        var glassMat = CarEffects.I.glassMaterials is { Length: > 0 } g ? new Material(g[0]) : new Material(new Color(0.2f, 0.25f, 0.3f, 0.5f), "Glass") { Transparent = true };
+        var glass = Part("Glass", root.Transform, meshes.Glass, glassMat);
+        Part("Trim", root.Transform, meshes.Trim, new Material(Color.White, "Trim") { Smoothness = 0.3f });
+        Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(1f, 0.95f, 0.8f), Lit = false });
+        Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
+        var chassis = meshes.Chassis[0].Instantiate(root.Transform);
+
+        var com = new GameObject("COM", root.Transform);
+        com.Transform.LocalPosition = new Vector3(0, meshes.Clearance + bodyH * (d.Kind is BodyKind.Bus or BodyKind.Truck or BodyKind.Van ? 0.3f : 0.15f), 0.05f * d.Length);
+
+        // Wheels: wheelbase and track from the body; suspension sized for the car's weight.
+        float wheelbase = d.Length * (d.Kind is BodyKind.Bus or BodyKind.Truck or BodyKind.Limousine ? 0.66f : 0.6f);
+        float track = d.Width * 0.5f - d.WheelRadius * 0.3f;
+        float sd = d.SuspensionTravel;
+        float k = d.Mass * Gravity / 4f / (0.3f * sd);
+        float damper = 2f * MathF.Sqrt(k * d.Mass / 4f) * 0.45f;
+        var names = new[] { "FL", "FR", "RL", "RR" };
+        var wrappers = new ZKV_WheelCollider[4];
+        var pivots = new Transform[4];
+        var models = new Transform?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1f : 1f) * track, z = (i < 2 ? 0.5f : -0.5f) * wheelbase;
+            var wgo = new GameObject("Wheel Collider " + names[i], root.Transform) { Layer = Layers.Wheels };
+            wgo.Transform.LocalPosition = new Vector3(x, d.WheelRadius + sd * 0.45f, z);
+            var wc = wgo.AddComponent<WheelCollider>();
+            wc.Radius = d.WheelRadius;
+            wc.SuspensionDistance = sd;
+            wc.SuspensionSpring = new JointSpring(k, damper, 0.2f);
+            wc.ForceAppPointDistance = 0.1f;
+            wrappers[i] = wgo.AddComponent<ZKV_WheelCollider>();
+            var pivot = new GameObject(names[i] + " Wheel", root.Transform) { Layer = Layers.Vehicle };
+            pivot.Transform.LocalPosition = new Vector3(x, d.WheelRadius, z);
+            pivots[i] = pivot.Transform;
+            var wt = wheelTemplate(d.DefaultWheel);
+            if (wt != null)
+            {
+                var model = wt.Instantiate(pivot.Transform).Transform;
+                model.LocalScale = new Vector3(d.WheelRadius);
+                models[i] = model;
+            }
+        }
+
+        var cc = root.AddComponent<ZKV_CarControllerV3>();
+        Tune(cc, d);
+        cc.FrontLeftWheelCollider = wrappers[0]; cc.FrontRightWheelCollider = wrappers[1];
+        cc.RearLeftWheelCollider = wrappers[2]; cc.RearRightWheelCollider = wrappers[3];
+        cc.FrontLeftWheelTransform = pivots[0]; cc.FrontRightWheelTransform = pivots[1];
+        cc.RearLeftWheelTransform = pivots[2]; cc.RearRightWheelTransform = pivots[3];
+        cc.COM = com.Transform;
+        cc.body = body.Transform;
+        cc.chassis = chassis.Transform;
+        cc.wmm = root.AddComponent<WheelMeshMerger>();
+
+        var info = root.AddComponent<CarInfo>();
+        info.saveID = d.Id;
+        info.carName = d.Name;
+        info.carNamech = d.NameCh;
+        info.carCost = d.Cost;
+        info.typeCar = d.Type;
+        info.carStrength = d.Strength;
+        info.bodyMR = body.GetComponent<MeshRenderer>();
+        info.windowMR = glass.GetComponent<MeshRenderer>();
+        info.chassis = chassis.Transform;
+        info.defaultEngineUpgrade = false;
+        info.engineUpgrades = meshes.Chassis;
+        info.wheelFL = models[0]; info.wheelFR = models[1]; info.wheelRL = models[2]; info.wheelRR = models[3];
+        return root;
+    }
+
+    /// <summary>
+    /// The controller's tuning from the design. Drive torque is sized so the top gear still pulls
+    /// against the body's drag at the design's top speed; brakes from the deceleration the kind is
+    /// meant to reach.
+    /// </summary>
+    public static void Tune(ZKV_CarControllerV3 cc, CarDesign d)
+    {
+        cc.maxspeed = d.TopSpeed;
+        cc.totalGears = d.Gears;
+        cc.driveType = d.Drive;
+        cc.steerAngle = d.SteerLock;
+        cc.highspeedsteerAngle = MathF.Max(8f, d.SteerLock * 0.35f);
+        cc.highspeedsteerAngleAtspeed = MathF.Min(120f, d.TopSpeed * 0.55f);
+        cc.engineTorque = DriveTorque(d);
+        cc.brakeTorque = d.BrakeDecel * d.WheelRadius * d.Mass / 3f;
+        cc.maxEngineRPM = d.Kind is BodyKind.Bus or BodyKind.Truck or BodyKind.Tank or BodyKind.Crawler ? 4200f : d.Kind is BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports ? 8500f : 6800f;
+        cc.minEngineRPM = cc.maxEngineRPM * 0.13f;
+        cc.gearShiftingDelay = d.Kind is BodyKind.Racer or BodyKind.Supercar ? 0.15f : d.Kind is BodyKind.Bus or BodyKind.Truck ? 0.5f : 0.3f;
+        cc.antiRollFrontHorizontal = d.Mass * 4f;
+        cc.antiRollRearHorizontal = d.Mass * 3.5f;
+        cc.runEngineAtAwake = true;
+    }
+
+    /// <summary>Peak drive torque (N·m per driven pair) that keeps pulling at the top speed.</summary>
+    public static float DriveTorque(CarDesign d)
+    {
+        float v = d.TopSpeed / 3.6f;
+        // Body drag takes 5 % of the speed per second; the top gear's curve gives about a fifth of
+        // the peak near the top speed, and two shares of the torque reach the ground.
+        float needed = d.Mass * (0.05f * v + 0.25f) * d.WheelRadius / (2f * 0.2f);
+        return needed * 1.8f;
+    }
+}
