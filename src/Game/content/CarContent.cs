@@ -18,7 +18,7 @@ public static class CarContent
     /// <summary>Paint colours: index 0 is every slot's default.</summary>
     public static readonly (string Hex, int Price)[] Palette =
     [
-        ("#F2F2F2", 0), ("#111214", 0), ("#C8352B", 200), ("#3B7DD9", 200), ("#F2C230", 200), ("#42B35A", 300),
+        ("#2B2F36", 0), ("#F2F2F2", 0), ("#111214", 0), ("#C8352B", 200), ("#3B7DD9", 200), ("#F2C230", 200), ("#42B35A", 300),
         ("#E38B2C", 300), ("#8E5BD9", 400), ("#7FD1C7", 400), ("#E23B6F", 500), ("#2E6B5E", 500), ("#9AA1AA", 300),
         ("#6B1E2C", 600), ("#1F5FBF", 600), ("#D9B44A", 800), ("#2D3A4A", 400),
     ];

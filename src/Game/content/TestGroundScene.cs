@@ -98,7 +98,11 @@ public static class TestGroundScene
         }
 
         EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
-        TestCar(new Vector3(0f, 0.8f, 0f), Quat.Euler(0f, 20f, 0f));
+        // The plain test car keeps circling off to one side; the keys and the view belong to a catalogue car.
+        TestCar(new Vector3(-24f, 0.8f, -20f), Quat.Euler(0f, 20f, 0f)).readKeys = false;
+        var follow = camGo.AddComponent<FollowCamera>();
+        var drive = new GameObject("Test Drive").AddComponent<TestDrive>();
+        drive.view = follow;
     }
 
     /// <summary>A surface patch flush with the floor: drawn a hair above it, its collider's top just above the floor's.</summary>
@@ -121,7 +125,7 @@ public static class TestGroundScene
     }
 
     /// <summary>The key-driven test car with a painted body and four visible wheels.</summary>
-    private static void TestCar(Vector3 position, Quaternion rotation)
+    private static TestRigDriver TestCar(Vector3 position, Quaternion rotation)
     {
         var (parts, wrappers, driver) = TestRigCar.BuildDriven(position, rotation);
         driver.demo = true;
@@ -151,6 +155,7 @@ public static class TestGroundScene
             r.AddComponent<MeshRenderer>().SharedMaterial = rim;
             w.wheelModel = model;
         }
+        return driver;
     }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, int layer)

@@ -39,6 +39,7 @@ public sealed class TestRigDriver : Behaviour
     protected override void Update()
     {
         if (readKeys) ReadKeys();
+        else if (demo) Demo();
         foreach (var w in _wrappers) w.UpdateWC();
     }
 
@@ -48,21 +49,23 @@ public sealed class TestRigDriver : Behaviour
         bool hand = Input.GetKey(KeyCode.Space);
         if (v != 0 || h != 0 || hand) demo = false;
         if (Input.GetKeyDown(KeyCode.R)) ResetCar();
-        if (demo)
-        {
-            _demoTime += Time.DeltaTime;
-            gasInput = 1f;
-            brakeInput = 0f;
-            steerInput = _demoTime < 0.6f ? 0f : 1f;
-            handbrakeInput = _demoTime is > 0.6f and < 1.0f ? 1f : 0f;
-            return;
-        }
+        if (demo) { Demo(); return; }
         float forwardSpeed = _body != null ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
         // Down brakes while rolling forward and reverses once nearly stopped.
         gasInput = v > 0 ? v : (forwardSpeed < 0.5f ? v : 0f);
         brakeInput = v < 0 && forwardSpeed >= 0.5f ? -v : 0f;
         steerInput = h;
         handbrakeInput = hand ? 1f : 0f;
+    }
+
+    /// <summary>Circles with a handbrake flick at the start, so the yard shows skid marks and smoke by itself.</summary>
+    private void Demo()
+    {
+        _demoTime += Time.DeltaTime;
+        gasInput = 1f;
+        brakeInput = 0f;
+        steerInput = _demoTime < 0.6f ? 0f : 1f;
+        handbrakeInput = _demoTime is > 0.6f and < 1.0f ? 1f : 0f;
     }
 
     private void ResetCar()

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Input;
+using Ironlap.Engine.Mathx;
+using Ironlap.Game.data;
+
+namespace Ironlap.Game.vehicle;
+
+/// <summary>
+/// Puts one catalogue car, dressed in its stored choices, at a start point and hands it to
+/// <see cref="CarTestControls"/> and a <see cref="FollowCamera"/>. Tab (or the pad's right shoulder
+/// button) changes to the next car and Backspace to the previous one, R puts the car back on its
+/// wheels at the start.
+/// </summary>
+public sealed class TestDrive : Behaviour
+{
+    public Vector3 start = new(0, 0.4f, -6f);
+    public FollowCamera? view;
+    public ZKV_CarControllerV3? car;
+    public int index = -1;
+
+    protected override void Start()
+    {
+        var cars = Cars.I.playerCars;
+        if (cars.Length == 0) { Log.Warning("The catalogue has no cars to drive."); return; }
+        Spawn(index >= 0 ? index : Cars.GetSelectedCarIndex());
+    }
+
+    protected override void Update()
+    {
+        int n = Cars.I.playerCars.Length;
+        if (n == 0) return;
+        if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.JoystickButton7)) Spawn((index + 1) % n);
+        else if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.JoystickButton6)) Spawn((index + n - 1) % n);
+        else if (Input.GetKeyDown(KeyCode.R) && car != null) Spawn(index);
+    }
+
+    /// <summary>Replaces the driven car with catalogue entry <paramref name="i"/>.</summary>
+    public void Spawn(int i)
+    {
+        var entries = Cars.I.playerCars;
+        i = Math.Clamp(i, 0, entries.Length - 1);
+        var pose = car != null ? (car.Transform.Position + Vector3.UnitY * 0.5f, Quat.Euler(0, car.Transform.EulerAngles.Y, 0)) : (start, Quaternion.Identity);
+        if (car != null) DestroyImmediate(car.GameObject);
+        index = i;
+        var template = entries[i].car;
+        if (template == null) return;
+        var go = template.Instantiate(null);
+        go.Transform.SetPositionAndRotation(pose.Item1, pose.Item2);
+        go.Tag = Tags.Player;
+        var info = go.GetComponent<CarInfo>();
+        if (info != null)
+        {
+            // A car never painted by the player shows its factory colour here rather than colour 0.
+            var factory = info.bodyMR?.SharedMaterial?.GetColor("_Color0");
+            info.ApplyCustomization();
+            if (factory is { } f && info.GetBodyColor(new Color(-1, -1, -1, -1)).R < 0) info.SetBodyColor(f, false);
+            Cars.SetSelectedCarID(info.saveID);
+        }
+        go.AddComponent<CarTestControls>();
+        car = go.GetComponent<ZKV_CarControllerV3>();
+        if (view != null) { view.target = go.Transform; view.Snap(); }
+    }
+}
