@@ -9,6 +9,7 @@ public static class BenchRegistry
     [
         new LoopBench(),
         new StoreBench(),
+        new DriveBench(),
         new WheelBench(),
         new PhysicsBench(),
         new UiBench(),

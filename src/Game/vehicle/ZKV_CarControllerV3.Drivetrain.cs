@@ -171,13 +171,18 @@ public partial class ZKV_CarControllerV3
         clutchInput = Mathf.Clamp01(clutchInput);
     }
 
-    private static float Travel(ZKV_WheelCollider wc)
+    /// <summary>How far a wheel hangs out, 0 compressed to 1 fully out (and 1 in the air); also its up axis and position.</summary>
+    private static float Travel(ZKV_WheelCollider wc, out Vector3 up, out Vector3 position)
     {
+        var t = wc.Transform;
+        up = t.Up;
+        position = t.Position;
         var w = wc.wheelCollider;
         if (!wc.isGrounded || w == null) return 1f;
-        var local = wc.Transform.InverseTransformPoint(wc.wheelHit.Point);
+        // The contact's height in the wheel's own frame (its scale is 1), without inverting its matrix.
+        float localY = Vector3.Dot(wc.wheelHit.Point - position, up);
         float sd = w.SuspensionDistance;
-        return sd > 0f ? (-local.Y - w.Radius) / sd : 1f;
+        return sd > 0f ? (-localY - w.Radius) / sd : 1f;
     }
 
     public void AntiRollBars()
@@ -196,10 +201,11 @@ public partial class ZKV_CarControllerV3
 
     private void AntiRollPair(ZKV_WheelCollider? a, ZKV_WheelCollider? b, float strength)
     {
-        if (!Live(a) || !Live(b)) return;
-        float f = (Travel(a!) - Travel(b!)) * strength;
-        if (a!.isGrounded) rigid!.AddForceAtPosition(a.Transform.Up * -f, a.Transform.Position);
-        if (b!.isGrounded) rigid!.AddForceAtPosition(b.Transform.Up * f, b.Transform.Position);
+        if (strength == 0f || !Live(a) || !Live(b) || (!a!.isGrounded && !b!.isGrounded)) return;
+        float f = (Travel(a!, out var upA, out var posA) - Travel(b!, out var upB, out var posB)) * strength;
+        if (f == 0f) return;
+        if (a!.isGrounded) rigid!.AddForceAtPosition(upA * -f, posA);
+        if (b!.isGrounded) rigid!.AddForceAtPosition(upB * f, posB);
     }
 
     public void DriftVariables()

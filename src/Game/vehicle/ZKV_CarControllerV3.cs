@@ -157,13 +157,19 @@ public partial class ZKV_CarControllerV3 : Behaviour
     public bool autoReverse => true;
     public bool automaticGear => true;
 
-    /// <summary>The four named wheels in the order front left, front right, rear left, rear right (entries may be gone).</summary>
-    public IEnumerable<ZKV_WheelCollider?> NamedWheels()
+    private readonly ZKV_WheelCollider?[] _named = new ZKV_WheelCollider?[4];
+
+    /// <summary>
+    /// The four named wheels in the order front left, front right, rear left, rear right (entries may
+    /// be gone). The array is reused on every call, so the per-step loops allocate nothing.
+    /// </summary>
+    public ZKV_WheelCollider?[] NamedWheels()
     {
-        yield return FrontLeftWheelCollider;
-        yield return FrontRightWheelCollider;
-        yield return RearLeftWheelCollider;
-        yield return RearRightWheelCollider;
+        _named[0] = FrontLeftWheelCollider;
+        _named[1] = FrontRightWheelCollider;
+        _named[2] = RearLeftWheelCollider;
+        _named[3] = RearRightWheelCollider;
+        return _named;
     }
 
     protected static bool Live(ZKV_WheelCollider? wc) => wc;

@@ -94,12 +94,11 @@ public static class CarFactory
         rb.Mass = d.Mass;
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
         float bodyH = BodyProfile.For(d.Kind).DeckH * d.Height - meshes.Clearance;
+        // One coarse box from the sills to just under the roof: cheap against the ground, close enough for knocks.
         var box = root.AddComponent<BoxCollider>();
-        box.Size = new Vector3(d.Width * 0.95f, MathF.Max(0.3f, bodyH), d.Length * 0.96f);
+        float top = MathF.Max(meshes.Clearance + 0.35f, d.Height * 0.88f);
+        box.Size = new Vector3(d.Width * 0.95f, top - meshes.Clearance, d.Length * 0.96f);
         box.Center = new Vector3(0, meshes.Clearance + box.Size.Y * 0.5f, 0);
-        var cabin = root.AddComponent<BoxCollider>();
-        cabin.Size = new Vector3(d.Width * 0.8f, MathF.Max(0.2f, d.Height - (meshes.Clearance + bodyH)), d.Length * 0.45f);
-        cabin.Center = new Vector3(0, meshes.Clearance + bodyH + cabin.Size.Y * 0.5f, 0);
 
         var paint = new Material(d.ShowroomColor, "Paint") { Smoothness = 0.75f, Reflective = true };
         paint.SetColor("_Color0", d.ShowroomColor);
