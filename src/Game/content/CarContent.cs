@@ -63,7 +63,7 @@ public static class CarContent
     public static CarCustomization CreateCustomization()
     {
         var digits = Enumerable.Range(0, 10).Select(i => LiveryTextures.Digit(i)).ToArray();
-        return new CarCustomization
+        var custom = new CarCustomization
         {
             colors = Palette.Select(p => new ColorOption { color = Color.Hex(p.Hex), unlockPrice = p.Price }).ToArray(),
             decals = LiveryTextures.Decals.Select((_, i) => new DecalOption { tex = LiveryTextures.Decal(i), unlockPrice = i == 0 ? 0 : 250 + 50 * i }).ToArray(),
@@ -79,5 +79,8 @@ public static class CarContent
                 new Upgrade { topSpeedMultiplier = 1.12f, accelerationMultiplier = 1.25f, tractionMultiplier = 1.15f, steerHelperMultiplier = 1.15f, wheightMultiplier = 0.94f, cost = 9000 },
             ],
         };
+        // The player's stored race number goes on the player's sponsor panel from the start.
+        custom.ApplyPlayerNumber(0, 0);
+        return custom;
     }
 }

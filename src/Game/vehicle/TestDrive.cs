@@ -59,6 +59,14 @@ public sealed class TestDrive : Behaviour
         }
         go.AddComponent<CarTestControls>();
         car = go.GetComponent<ZKV_CarControllerV3>();
-        if (view != null) { view.target = go.Transform; view.Snap(); }
+        if (view != null)
+        {
+            // Bigger vehicles are watched from further back.
+            float length = go.GetComponent<Ironlap.Engine.Physics.BoxCollider>()?.Size.Z ?? 4.5f;
+            view.distance = MathF.Max(7f, length * 1.55f);
+            view.height = MathF.Max(2.6f, length * 0.5f);
+            view.target = go.Transform;
+            view.Snap();
+        }
     }
 }

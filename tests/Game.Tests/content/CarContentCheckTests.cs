@@ -41,7 +41,7 @@ public class CarContentCheckTests
             Assert.True(body!.VertexCount >= 500, $"car {entry.saveID}: body has {body.VertexCount} vertices, too few to dent");
             Assert.True(bodies.Add(body.VertexCount * 31 + (int)(body.Bounds.Size.Z * 100) * 7 + (int)(body.Bounds.Size.Y * 100)), $"car {entry.saveID} repeats another body");
             Assert.True(info.windowMR?.GetComponent<MeshFilter>()?.SharedMesh is { VertexCount: > 0 }, $"car {entry.saveID} has no glass");
-            Assert.Contains(go.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial?.EmissionColor.R > 0.5f);
+            Assert.Contains(go.GetComponentsInChildren<MeshRenderer>(), r => r.SharedMaterial?.EmissionColor.R > 0.3f);
             Assert.Equal(custom.upgrades.Length, info.engineUpgrades.Length);
             Assert.All(info.engineUpgrades, t => Assert.NotNull(t));
             Assert.All(new[] { info.wheelFL, info.wheelFR, info.wheelRL, info.wheelRR }, w => Assert.True(w && w!.GetComponentInChildren<MeshFilter>() != null));

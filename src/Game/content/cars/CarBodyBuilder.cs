@@ -53,7 +53,8 @@ public sealed class CarBodyBuilder
     public void Build()
     {
         LoftBody();
-        if (!_p.Open) { LoftGlass(); RoofPanel(); }
+        if (_d.Kind == BodyKind.Tank) { }
+        else if (!_p.Open) { LoftGlass(); RoofPanel(); }
         else Windshield();
         Bumpers();
         Lamps();
@@ -170,13 +171,17 @@ public sealed class CarBodyBuilder
         float y = _p.RoofH * _d.Height + 0.015f;
         float hw = HalfWidth((t0 + t1) * 0.5f) * (0.9f + 0.08f * _p.Boxiness) * (0.8f + 0.18f * _p.Boxiness) + 0.02f;
         BoxInto(Body, new Vector3(0, y, (Z(t0) + Z(t1)) * 0.5f), new Vector3(hw * 2f, 0.04f, Z(t1) - Z(t0) + 0.04f), Color.White, BareUv);
-        // pillars between the panes, in body colour
-        float mid = (t0 + t1) * 0.5f;
-        float belt = _p.Belt(mid) * _d.Height;
-        float pw = HalfWidth(mid) * 0.93f;
-        if (_d.Kind is not (BodyKind.Bus or BodyKind.Van or BodyKind.Truck))
+        // Pillars between the panes, in body colour: one each side for cars, a row for long cabins.
+        float cabinLength = (t1 - t0) * _d.Length;
+        int pillars = _d.Kind is BodyKind.Bus or BodyKind.Van or BodyKind.Limousine ? Math.Max(1, (int)(cabinLength / 1.1f)) : 1;
+        for (int i = 1; i <= pillars; i++)
+        {
+            float t = t0 + (t1 - t0) * i / (pillars + 1f);
+            float belt = _p.Belt(t) * _d.Height;
+            float pw = HalfWidth(t) * (0.9f + 0.06f * _p.Boxiness);
             foreach (float sx in new[] { -1f, 1f })
-                BoxInto(Body, new Vector3(sx * pw, (belt + y) * 0.5f, Z(mid)), new Vector3(0.06f, y - belt, 0.1f), Color.White, BareUv);
+                BoxInto(Body, new Vector3(sx * pw, (belt + y) * 0.5f, Z(t)), new Vector3(0.07f, y - belt, 0.12f), Color.White, BareUv);
+        }
     }
 
     private void Windshield()
@@ -239,7 +244,7 @@ public sealed class CarBodyBuilder
         {
             case BodyKind.Pickup:
             {
-                float t1 = _p.CabinStart - 0.02f, y = _p.DeckH * _d.Height + 0.01f;
+                float t1 = _p.CabinStart - 0.02f, y = _p.DeckH * _d.Height + 0.035f;
                 BoxInto(Trim, new Vector3(0, y, (Z(0.03f) + Z(t1)) * 0.5f), new Vector3(_d.Width * 0.8f, 0.02f, Z(t1) - Z(0.03f)), Color.Hex("#1C1D1F"));
                 break;
             }
@@ -263,8 +268,10 @@ public sealed class CarBodyBuilder
                 float hullTop = _p.DeckH * _d.Height;
                 BoxInto(Body, new Vector3(0, hullTop + 0.35f, Z(0.45f)), new Vector3(_d.Width * 0.6f, 0.7f, _d.Length * 0.36f), Color.White, BareUv);
                 BoxInto(Trim, new Vector3(0, hullTop + 0.45f, Z(0.45f) + _d.Length * 0.18f + 1.3f), new Vector3(0.2f, 0.2f, 2.6f), Color.Hex("#3C4230"));
+                // Tracks run outside the hull, over the road wheels.
                 foreach (float sx in new[] { -1f, 1f })
-                    BoxInto(Trim, new Vector3(sx * (_d.Width * 0.5f - 0.05f), _d.WheelRadius, 0), new Vector3(0.62f, _d.WheelRadius * 2.1f, _d.Length * 0.94f), Color.Hex("#2A2C24"));
+                    BoxInto(Trim, new Vector3(sx * (_d.Width * 0.5f + 0.12f), _d.WheelRadius * 1.05f, 0), new Vector3(0.5f, _d.WheelRadius * 2.1f, _d.Length * 0.94f), Color.Hex("#2A2C24"));
+                BoxInto(Trim, new Vector3(0, hullTop + 0.78f, Z(0.4f)), new Vector3(0.5f, 0.16f, 0.5f), Color.Hex("#3C4230"));
                 break;
             }
             case BodyKind.Racer:

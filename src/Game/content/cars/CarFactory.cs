@@ -108,7 +108,7 @@ public static class CarFactory
         var glassMat = CarEffects.I.glassMaterials is { Length: > 0 } g ? new Material(g[0]) : new Material(new Color(0.2f, 0.25f, 0.3f, 0.5f), "Glass") { Transparent = true };
         var glass = Part("Glass", root.Transform, meshes.Glass, glassMat);
         Part("Trim", root.Transform, meshes.Trim, new Material(Color.White, "Trim") { Smoothness = 0.3f });
-        Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(1f, 0.95f, 0.8f), Lit = false });
+        Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
         Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
         var chassis = meshes.Chassis[0].Instantiate(root.Transform);
 
