@@ -53,7 +53,8 @@ public sealed class CarBodyBuilder
     public void Build()
     {
         LoftBody();
-        if (_d.Kind == BodyKind.Tank) { }
+        if (_d.Kind == BodyKind.Tank)
+            BoxInto(Glass, new Vector3(0, _p.HoodH * _d.Height + 0.06f, Z(0.84f)), new Vector3(_d.Width * 0.3f, 0.1f, 0.04f), Color.White); // the driver's vision slit
         else if (!_p.Open) { LoftGlass(); RoofPanel(); }
         else Windshield();
         Bumpers();
