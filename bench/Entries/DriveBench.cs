@@ -36,7 +36,7 @@ public sealed class DriveBench : IBenchEntry
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(20000f, 1f, 20000f);
         // A play scene always has its tyre-mark manager; without one every wheel would search for it.
-        new GameObject("Skidmarks").AddComponent<ZKV_Skidmarks>();
+        EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
         return ctx;
     }
 
