@@ -31,6 +31,7 @@ public static class GameContent
         // The language is chosen first, so every panel made from here on shows it.
         if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
+        CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         if (scene != null)
         {
             ctx.Scenes.LoadScene(scene);
