@@ -27,6 +27,13 @@ public static class Input
         }
     }
 
+    /// <summary>
+    /// Device tilt as an accelerometer reports it, in g, for a screen held in landscape. The desktop has
+    /// no accelerometer, so the gamepad's right stick tilts the "device" sideways (X, right positive);
+    /// untouched it lies flat, (0, 0, -1).
+    /// </summary>
+    public static Vector3 Acceleration => new(S.GetGamepadAxis(2), 0f, -1f);
+
     /// <summary>"Horizontal" and "Vertical" from arrows, WASD and the left stick; -1..1, no smoothing.</summary>
     public static float GetAxisRaw(string name)
     {

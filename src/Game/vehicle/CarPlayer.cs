@@ -1,0 +1,154 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Input;
+using Ironlap.Engine.Mathx;
+using Ironlap.Game.data;
+
+namespace Ironlap.Game.vehicle;
+
+/// <summary>
+/// The player's hands on the car. Each frame it reads the touch controls of the stored scheme
+/// through <see cref="MobileControls"/>, fills every input they leave at zero from the keyboard and
+/// gamepad, and writes the result into the car's controller. Desktop mapping: arrows or WASD drive
+/// (digital steering ramps in rather than snapping to full lock), Space or the left shoulder pulls the
+/// handbrake, Shift or the pad's X / right shoulder fire nitro, the right trigger or A is throttle, the
+/// left trigger or B brake, the left stick steers.
+/// </summary>
+public sealed class CarPlayer : Behaviour
+{
+    private static CarPlayer? _i;
+    static CarPlayer() => EngineContext.ContextChanged += () => _i = null;
+
+    /// <summary>The player's car input, found on first use.</summary>
+    public static CarPlayer? I
+    {
+        get
+        {
+            if (!_i) _i = FindObjectOfType<CarPlayer>();
+            return _i;
+        }
+    }
+
+    /// <summary>Steering per second a held key adds towards full lock.</summary>
+    public const float KeySteerRate = 3.5f;
+    /// <summary>Steering per second that runs back to centre once the key is let go (or reversed).</summary>
+    public const float KeySteerReturnRate = 6f;
+
+    public Transform? cameraFP, cameraHood, cameraWheelL, cameraWheelR, camera3rdP;
+    public ZKV_CarControllerV3? car_controller;
+    public PlayerCamera3rdPerson? cam;
+    /// <summary>Throttle, brake, steer and nitro of this frame.</summary>
+    public Vector4 input;
+    public MobileControls? mobile;
+
+    /// <summary>The ramped steering the keys give.</summary>
+    public float keySteer;
+
+    protected override void Awake()
+    {
+        if (!_i) _i = this;
+        car_controller = GetComponent<ZKV_CarControllerV3>();
+        cameraFP ??= Anchor("CameraFP", new Vector3(-0.36f, 1.12f, 0.05f));
+        cameraHood ??= Anchor("CameraHood", new Vector3(0f, 1.2f, 0.9f));
+        cameraWheelL ??= Anchor("CameraWheelL", new Vector3(-1.15f, 0.5f, 0.9f));
+        cameraWheelR ??= Anchor("CameraWheelR", new Vector3(1.15f, 0.5f, 0.9f));
+        camera3rdP ??= Anchor("Camera3rdP", new Vector3(0f, 0.6f, 0f));
+        cam = PlayerCameraManager.I?.cameras.OfType<PlayerCamera3rdPerson>().FirstOrDefault();
+        if (cam != null)
+        {
+            cam.distance = 6f;
+            cam.height = 3f;
+        }
+    }
+
+    /// <summary>A camera mount from the car's template, else one made at a sound default position.</summary>
+    private Transform Anchor(string name, Vector3 local)
+    {
+        var t = Transform.FindDeep(name);
+        if (t != null) return t;
+        var go = new GameObject(name, Transform);
+        go.Transform.SetLocalPositionAndRotation(local, Quaternion.Identity);
+        return go.Transform;
+    }
+
+    protected override void Start()
+    {
+        UtilityData.playerTransform = Transform;
+        mobile = MobileControls.I;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_i, this)) _i = null;
+    }
+
+    protected override void Update()
+    {
+        if (mobile == null || !mobile) mobile = MobileControls.I;
+        float x = 0, y = 0, z = 0, w = 0;
+        if (mobile != null)
+        {
+            x = mobile.powerInput;
+            y = mobile.brakeInput > 0f ? 1f : 0f;
+            z = mobile.steerInput;
+            w = mobile.boostInput;
+        }
+
+        var src = EngineContext.Current.InputSource;
+        float vertical = Input.GetAxisRaw("Vertical");
+        if (x == 0f) x = Mathf.Clamp01(vertical);
+        if (y == 0f) y = vertical < 0f ? 1f : 0f;
+        if (z == 0f) z = Math.Clamp(KeyboardOrStickSteer(src), -1f, 1f);
+        else keySteer = 0f;
+        if (w == 0f) w = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? 1f : 0f;
+        if (x == 0f) x = ButtonBoost(src) || ButtonGas(src) ? 1f : src.GetGamepadAxis(5);
+        if (y == 0f) y = Input.GetKey(KeyCode.JoystickButton1) ? 1f : src.GetGamepadAxis(4);
+        if (w == 0f) w = ButtonBoost(src) ? 1f : 0f;
+
+        SendInputs(x, y, z, w > 0f);
+        if (car_controller != null && (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton4)))
+            car_controller.handbrakeInput = 1f;
+    }
+
+    private static bool ButtonBoost(IInputSource s) => s.GetKey(KeyCode.JoystickButton2) || s.GetKey(KeyCode.JoystickButton5);
+    private static bool ButtonGas(IInputSource s) => s.GetKey(KeyCode.JoystickButton0);
+
+    /// <summary>
+    /// Keys ramp towards full lock and back so a tap gives a small correction; the stick is analog and
+    /// goes straight through.
+    /// </summary>
+    private float KeyboardOrStickSteer(IInputSource s)
+    {
+        float target = 0f;
+        if (s.GetKey(KeyCode.RightArrow) || s.GetKey(KeyCode.D)) target += 1f;
+        if (s.GetKey(KeyCode.LeftArrow) || s.GetKey(KeyCode.A)) target -= 1f;
+        float dt = Time.DeltaTime;
+        if (target != 0f)
+        {
+            // Turning the other way first comes back through the centre at the faster rate.
+            float rate = MathF.Sign(keySteer) == -MathF.Sign(target) ? KeySteerReturnRate : KeySteerRate;
+            keySteer = Mathf.MoveTowards(keySteer, target, rate * dt);
+            return keySteer;
+        }
+        keySteer = Mathf.MoveTowards(keySteer, 0f, KeySteerReturnRate * dt);
+        float stick = s.GetGamepadAxis(0);
+        return MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
+    }
+
+    /// <summary>Writes the driver's inputs into the controller; braking cancels throttle.</summary>
+    public void SendInputs(float accel, float brake, float steer, bool nitro)
+    {
+        input = new Vector4(accel, brake, steer, nitro ? 1f : 0f);
+        var cc = car_controller;
+        if (cc == null) return;
+        cc.gasInput = brake <= 0f ? accel : 0f;
+        cc.brakeInput = brake;
+        cc.steerInput = steer;
+        cc.boostInput = nitro ? 2.5f : 1f;
+        cc.handbrakeInput = 0f;
+    }
+
+    /// <summary>Colours the dashboard icon of a damaged part (bind a car part's health event here).</summary>
+    public void DamagedPart(CarPartKind part, float currentHealth, float maxHealth)
+        => mobile?.SetPartHealth(part, currentHealth, maxHealth);
+}
