@@ -95,9 +95,12 @@ public sealed class CarPlayer : Behaviour
         }
 
         var src = EngineContext.Current.InputSource;
-        float vertical = Input.GetAxisRaw("Vertical");
-        if (x == 0f) x = Mathf.Clamp01(vertical);
-        if (y == 0f) y = vertical < 0f ? 1f : 0f;
+        // Throttle and brake keys count apart, so holding both brakes as the touch pedals do.
+        bool gasKey = src.GetKey(KeyCode.UpArrow) || src.GetKey(KeyCode.W);
+        bool brakeKey = src.GetKey(KeyCode.DownArrow) || src.GetKey(KeyCode.S);
+        float stickY = -src.GetGamepadAxis(1);
+        if (x == 0f) x = gasKey ? 1f : Mathf.Clamp01(stickY);
+        if (y == 0f) y = brakeKey || stickY < -0.5f ? 1f : 0f;
         if (z == 0f) z = Math.Clamp(KeyboardOrStickSteer(src), -1f, 1f);
         else keySteer = 0f;
         if (w == 0f) w = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? 1f : 0f;

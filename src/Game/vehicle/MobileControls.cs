@@ -179,7 +179,7 @@ public sealed class MobileControls : Behaviour
             brake = Named("Brake_UI");
             boost = Named("Nitro_UI");
             wheel = null; left = null; right = null;
-            if (steerType == SteerType.Wheel) wheel = GetComponentInChildren<UISteeringWheel>();
+            if (steerType == SteerType.Wheel) wheel = GetComponentInChildren<UISteeringWheel>(true);
             if (steerType == SteerType.TouchSteer)
             {
                 right = Named("TurnRight");
