@@ -40,8 +40,8 @@ public static class DrivingControlsContent
         mc.steeringControls[1] = TiltHint(carUi.Transform).GameObject;
         mc.steeringControls[2] = SteeringWheel(carUi.Transform).GameObject;
 
-        Pedal(carUi.Transform, "Accelerate_UI", new Vector2(-36, 36), new Vector2(128, 188), Gas, UiIcons.ArrowRight, -90f);
-        Pedal(carUi.Transform, "Brake_UI", new Vector2(-182, 36), new Vector2(128, 132), Brake, UiIcons.ArrowRight, 90f);
+        Pedal(carUi.Transform, "Accelerate_UI", new Vector2(-24, 28), new Vector2(120, 180), Gas, UiIcons.ArrowRight, 90f);
+        Pedal(carUi.Transform, "Brake_UI", new Vector2(-156, 28), new Vector2(120, 128), Brake, UiIcons.ArrowRight, -90f);
         var (nitroButton, glow) = NitroButton(carUi.Transform);
         mc.nitro = nitroButton;
         mc.nitro2 = glow;
@@ -130,7 +130,9 @@ public static class DrivingControlsContent
 
     private static void Dashboard(Transform parent, MobileControls mc)
     {
-        var dash = Ui.Node("Dashboard", parent).Place(new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(-40, -46), new Vector2(0.5f, 0f));
+        // Right of centre, clear of the car the chase camera frames and of the pedals.
+        var dash = Ui.Node("Dashboard", parent).Place(new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(238, 12), new Vector2(0.5f, 0f));
+        dash.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
         Img(dash.Transform, "Dial", UiArt.Circle(256, Glass, new Color(1, 1, 1, 0.22f), 3), new Vector2(300, 300), Vector2.Zero);
 
         // The arc: a ring filled over the dial's sweep, turned so it starts at the lower left.
@@ -181,7 +183,7 @@ public static class DrivingControlsContent
         mc.currentGear = gear;
 
         // Nitro gauge to the right of the dial: a ring that empties anticlockwise as the needle falls.
-        var meter = Ui.Node("BoostMeter", dash.Transform).Place(new Vector2(1f, 0f), new Vector2(124, 124), new Vector2(86, 12), new Vector2(1f, 0f));
+        var meter = Ui.Node("BoostMeter", dash.Transform).Place(new Vector2(0f, 0f), new Vector2(124, 124), new Vector2(-36, -8), new Vector2(0.5f, 0f));
         mc.pnlBoostMeter = meter.GameObject;
         Img(meter.Transform, "Back", UiArt.Circle(128, Glass, new Color(1, 1, 1, 0.22f), 3), new Vector2(124, 124), Vector2.Zero);
         var ringTrack = Img(meter.Transform, "Ring Track", UiArt.Circle(128, Color.Clear, Color.White, 10), new Vector2(104, 104), Vector2.Zero);

@@ -100,9 +100,11 @@ public static class TestGroundScene
         EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
         // The plain test car keeps circling off to one side; the keys and the view belong to a catalogue car.
         TestCar(new Vector3(-24f, 0.8f, -20f), Quat.Euler(0f, 20f, 0f)).readKeys = false;
-        var follow = camGo.AddComponent<FollowCamera>();
+        // Driven as the player's car: dashboard, touch controls, and chase, cockpit and wheel cameras (C cycles).
         var drive = new GameObject("Test Drive").AddComponent<TestDrive>();
-        drive.view = follow;
+        drive.addTestControls = false;
+        drive.spawned = static go => PlayerDrivingContent.Attach(go);
+        drive.removing = static go => PlayerDrivingContent.Release(go);
     }
 
     /// <summary>A surface patch flush with the floor: drawn a hair above it, its collider's top just above the floor's.</summary>

@@ -14,7 +14,7 @@ namespace Ironlap.Game.vehicle;
 /// handbrake, Shift or the pad's X / right shoulder fire nitro, the right trigger or A is throttle, the
 /// left trigger or B brake, the left stick steers.
 /// </summary>
-public sealed class CarPlayer : Behaviour
+public sealed class CarPlayer : Behaviour, ICarDriver
 {
     private static CarPlayer? _i;
     static CarPlayer() => EngineContext.ContextChanged += () => _i = null;

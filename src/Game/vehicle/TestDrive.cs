@@ -18,6 +18,10 @@ public sealed class TestDrive : Behaviour
     public FollowCamera? view;
     public ZKV_CarControllerV3? car;
     public int index = -1;
+    /// <summary>Leave out the developer key controls (when something else drives the car as the player's).</summary>
+    public bool addTestControls = true;
+    /// <summary>Told about each car just made, and about the old one just before it goes.</summary>
+    public Action<GameObject>? spawned, removing;
 
     protected override void Start()
     {
@@ -41,7 +45,11 @@ public sealed class TestDrive : Behaviour
         var entries = Cars.I.playerCars;
         i = Math.Clamp(i, 0, entries.Length - 1);
         var pose = car != null ? (car.Transform.Position + Vector3.UnitY * 0.5f, Quat.Euler(0, car.Transform.EulerAngles.Y, 0)) : (start, Quaternion.Identity);
-        if (car != null) DestroyImmediate(car.GameObject);
+        if (car != null)
+        {
+            removing?.Invoke(car.GameObject);
+            DestroyImmediate(car.GameObject);
+        }
         index = i;
         var template = entries[i].car;
         if (template == null) return;
@@ -57,8 +65,9 @@ public sealed class TestDrive : Behaviour
             if (factory is { } f && info.GetBodyColor(new Color(-1, -1, -1, -1)).R < 0) info.SetBodyColor(f, false);
             Cars.SetSelectedCarID(info.saveID);
         }
-        go.AddComponent<CarTestControls>();
+        if (addTestControls) go.AddComponent<CarTestControls>();
         car = go.GetComponent<ZKV_CarControllerV3>();
+        spawned?.Invoke(go);
         if (view != null)
         {
             // Bigger vehicles are watched from further back.

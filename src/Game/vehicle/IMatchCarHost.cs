@@ -1,0 +1,22 @@
+using Ironlap.Engine.Core;
+
+namespace Ironlap.Game.vehicle;
+
+/// <summary>
+/// What a match manager offers the cars in its scene: the height below which a car has fallen off
+/// the world, the spawn points a fallen car can be put back on, a way to put a racer back on the
+/// circuit, and the report of a wreck. The arena and race managers implement it.
+/// </summary>
+public interface IMatchCarHost
+{
+    float resetHeight { get; }
+
+    /// <summary>Where cars start; a fallen car goes to the first one no other car stands on.</summary>
+    IReadOnlyList<Transform?> spawnpoints { get; }
+
+    /// <summary>Puts a fallen racer back on the circuit; false when this match does not do that.</summary>
+    bool RespawnRacer(ZKV_CarControllerV3 car);
+
+    /// <summary>A car was wrecked (called once per car).</summary>
+    void DestroyedCar(GameObject car, bool player);
+}
