@@ -202,10 +202,10 @@ public sealed class MobileControls : Behaviour
     private static readonly Color HitFlash = new(1f, 0.88f, 0.1f);
 
     /// <summary>The catalogue id of the bound car; -1 when it carries none.</summary>
-    private static int SaveIdOf(ZKV_CarControllerV3? c) => -1;
+    private static int SaveIdOf(ZKV_CarControllerV3? c) => c != null && c.GetComponent<CarInfo>() is { } info ? info.saveID : -1;
 
     /// <summary>Whether the bound car has nitro to show.</summary>
-    private static bool NitroUnlocked(ZKV_CarControllerV3 c) => c.useNOS;
+    private static bool NitroUnlocked(ZKV_CarControllerV3 c) => c.GetComponent<CarInfo>() is { } info ? info.NitroUnlocked() : c.useNOS;
 
     private UITouchInput? Named(string name)
         => Transform.FindDeep(name)?.GameObject.GetComponent<UITouchInput>();

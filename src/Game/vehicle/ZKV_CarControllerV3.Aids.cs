@@ -1,13 +1,382 @@
+using System.Numerics;
+using Ironlap.Engine.Audio;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Physics;
+using Ironlap.Game.data;
+using Ironlap.Game.world;
+using static Ironlap.Game.world.ParticleManager;
+
 namespace Ironlap.Game.vehicle;
 
-// Hooks for the steering and traction aids, stability control, nitro, turbo and body lean. The
-// controller calls them in its steps; until the aids are fitted they leave the car as the tyres and
-// drivetrain make it.
+// The steering and traction helpers and stability control (per physics step); nitro, turbo, chassis
+// and body lean and the fall and roll-over recovery (per frame); and the wreck.
 public partial class ZKV_CarControllerV3
 {
-    protected virtual void SteerHelper() { }
-    protected virtual void TractionHelper() { }
-    protected virtual void ESPCheck() { }
-    protected virtual void LeanAndAids() { }
-    protected virtual void ChassisLean() { }
+    /// <summary>Seconds on the side or roof, slower than 5 km/h, before the car is set upright.</summary>
+    public const float UpsideDownResetDelay = 3f;
+
+    /// <summary>Wreck smoke and fire, carried by the wreck until it is removed.</summary>
+    public ParticleSystemCustom? psS, psF;
+    public AudioSource? NOSSound, blowSound, turboSound;
+
+    /// <summary>Raised once, when the car becomes a wreck (minimap, effects and the like listen).</summary>
+    public event Action<ZKV_CarControllerV3>? Wrecked;
+
+    /// <summary>Where the car last stood on all its wheels, the right way up: a fall with nowhere better to go ends here.</summary>
+    public Vector3 lastSafePosition;
+    public Quaternion lastSafeRotation = Quaternion.Identity;
+    public bool hasSafePose;
+
+    private bool _wrecking;
+    private bool _soundsLooked;
+    private static readonly string[] WreckSilenced =
+    [
+        "Turbo Sound AudioSource", "Skid Sound AudioSource", "NOS Sound AudioSource", "Reverse Sound AudioSource",
+        "Brake Sound AudioSource", "NOS Blow", "Gear Shifting AudioSource", "Engine Sound On AudioSource",
+        "Engine Sound Off AudioSource", "Engine Sound Idle AudioSource", "Engine Start AudioSource", "Wind Sound AudioSource",
+    ];
+
+    /// <summary>
+    /// Nitro burns, drains and adds torque under one rule: asked for, nitro left, and at least half the
+    /// effective throttle. A rule for draining that differed from the one for boosting would let some
+    /// throttle settings boost for free.
+    /// </summary>
+    public bool NitroBurning => useNOS && boostInput > 1.5f && _gasInput >= 0.5f && boostCur > 0f;
+
+    private static float Heading(Transform t) => t.EulerAngles.Y;
+
+    protected virtual void SteerHelper()
+    {
+        if (steeringDirection == null) { steeringDirection = Marker("Steering Direction", new Vector3(1, 2, 0)); return; }
+        if (velocityDirection == null) { velocityDirection = Marker("Velocity Direction", new Vector3(-1, 2, 0)); return; }
+        if (rigid == null) return;
+        foreach (var wc in allWheelColliders)
+            if (!Live(wc) || wc.wheelHit.Normal == Vector3.Zero) return;
+
+        float localFwd = Transform.InverseTransformDirection(rigid.Velocity).Z;
+        velocityAngle = rigid.AngularVelocity.Y * Math.Clamp(localFwd, -1f, 1f) * 57.29578f;
+        var want = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Math.Clamp(velocityAngle / 3f, -45f, 45f) * Mathf.Deg2Rad);
+        velocityDirection.LocalRotation = Quaternion.Lerp(velocityDirection.LocalRotation, want, Mathf.Clamp01(Time.FixedDeltaTime * 20f));
+        float steer = Live(FrontLeftWheelCollider) ? FrontLeftWheelCollider!.steerAngle : 0f;
+        steeringDirection.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steer * Mathf.Deg2Rad);
+
+        var a = steeringDirection.LocalRotation;
+        var b = velocityDirection.LocalRotation;
+        float dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        float angleBetween = 2f * MathF.Acos(dot) * Mathf.Rad2Deg;
+        float sign = a.Y > b.Y ? 1f : -1f;
+        var dw = Transform.Up * (steerHelperAngularVelStrength * angleBetween * sign * Math.Clamp(localFwd, -10f, 10f) / 500f);
+        rigid.AddTorque(dw, ForceMode.VelocityChange);
+
+        float heading = Heading(Transform);
+        if (MathF.Abs(oldRotation - heading) < 10f)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (heading - oldRotation) * steerHelperLinearVelStrength * 0.5f * Mathf.Deg2Rad);
+            rigid.Velocity = Vector3.Transform(rigid.Velocity, turn);
+        }
+        oldRotation = heading;
+    }
+
+    private Transform Marker(string name, Vector3 local)
+    {
+        var go = new GameObject(name, Transform);
+        go.Transform.LocalPosition = local;
+        go.Transform.LocalScale = new Vector3(0.1f, 0.1f, 3f);
+        return go.Transform;
+    }
+
+    protected virtual void TractionHelper()
+    {
+        if (rigid == null) return;
+        var up = Transform.Up;
+        var v = rigid.Velocity;
+        v -= up * Vector3.Dot(v, up);
+        if (v.LengthSquared() < 1e-8f) return;
+        v = Vector3.Normalize(v);
+        angle = -MathF.Asin(Math.Clamp(Vector3.Dot(Vector3.Cross(Transform.Forward, v), up), -1f, 1f));
+        angularVelo = rigid.AngularVelocity.Y;
+        foreach (var wc in new[] { FrontLeftWheelCollider, FrontRightWheelCollider })
+        {
+            if (!Live(wc)) continue;
+            wc!.tractionHelpedSidewaysStiffness = angle * wc.steerAngle < 0f
+                ? 1f - Mathf.Clamp01(tractionHelperStrength * MathF.Abs(angularVelo))
+                : 1f;
+        }
+    }
+
+    protected virtual void ESPCheck()
+    {
+        float Slip(ZKV_WheelCollider? wc) => Live(wc) ? wc!.wheelHit.SidewaysSlip : 0f;
+        frontSlip = Slip(FrontLeftWheelCollider) + Slip(FrontRightWheelCollider);
+        rearSlip = Slip(RearLeftWheelCollider) + Slip(RearRightWheelCollider);
+        overSteering = MathF.Abs(frontSlip) >= ESPThreshold;
+        underSteering = MathF.Abs(rearSlip) >= ESPThreshold && !overSteering;
+        if (MathF.Abs(frontSlip) >= ESPThreshold && MathF.Abs(rearSlip) >= ESPThreshold)
+        {
+            ApplyBrakeTorque(FrontLeftWheelCollider, brakeTorque * ESPStrength * MathF.Max(0f, -rearSlip));
+            ApplyBrakeTorque(FrontRightWheelCollider, brakeTorque * ESPStrength * MathF.Max(0f, rearSlip));
+        }
+    }
+
+    /// <summary>The per-frame aids: turbo, nitro, then the fall and roll-over recovery.</summary>
+    protected virtual void LeanAndAids()
+    {
+        FindAidSounds();
+        Turbo();
+        NOS();
+        ResetCar();
+    }
+
+    /// <summary>The nitro, blow-off and turbo sources the car's sounds made, found by name once they exist.</summary>
+    private void FindAidSounds()
+    {
+        if (_soundsLooked) return;
+        NOSSound ??= Transform.FindDeep("NOS Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
+        blowSound ??= Transform.FindDeep("NOS Blow")?.GameObject.GetComponent<AudioSource>();
+        turboSound ??= Transform.FindDeep("Turbo Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
+        _soundsLooked = Time.FrameCount > 2;
+    }
+
+    private void PlayBlow()
+    {
+        if (blowSound == null) return;
+        var clips = CarEffects.I.blowoutClip;
+        if (clips.Length > 0) blowSound.Clip = clips[GameRandom.Range(0, clips.Length)];
+        blowSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
+        blowSound.Play();
+    }
+
+    public virtual void NOS()
+    {
+        if (!useNOS || !engineRunning || engineStarting) return;
+        float dt = Time.DeltaTime;
+        if (NitroBurning)
+        {
+            if (NOSSound != null && !NOSSound.IsPlaying) NOSSound.Play();
+            boostCur -= dt * boostUsageRate;
+            boostLastUse = Time.GameTime;
+        }
+        else
+        {
+            if (NOSSound != null && NOSSound.IsPlaying)
+            {
+                NOSSound.Stop();
+                PlayBlow();
+            }
+            if (Time.GameTime - boostLastUse > boostRechargeCooldown) boostCur += dt * boostRechargeRate;
+        }
+        if (NOSSound != null) NOSSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
+        boostCur = Math.Clamp(boostCur, 0f, boostMax);
+    }
+
+    /// <summary>Turbo pressure and its whistle; it makes sound only, never torque.</summary>
+    public virtual void Turbo()
+    {
+        if (!useTurbo) return;
+        float dt = Time.DeltaTime;
+        float rpm = maxEngineRPM > 0f ? engineRPM / maxEngineRPM : 0f;
+        float target = Math.Clamp(MathF.Pow(_gasInput, 10f) * 30f + MathF.Pow(rpm, 10f) * 30f, 0f, 30f);
+        turboBoost = Mathf.Lerp(turboBoost, target, dt * 10f);
+        if (turboSound == null) return;
+        if (turboBoost >= 25f && turboBoost < turboSound.Volume * 30f && blowSound != null && !blowSound.IsPlaying) PlayBlow();
+        turboSound.Volume = Mathf.Lerp(turboSound.Volume, turboBoost / 30f, dt * 5f) * AudioManager.SoundFactor;
+        turboSound.Pitch = Mathf.Lerp(Math.Clamp(turboSound.Pitch, 2f, 3f), 2f * turboBoost / 30f, dt * 5f);
+    }
+
+    /// <summary>Chassis and body lean into turns and shake with the revs and speed.</summary>
+    protected virtual void ChassisLean()
+    {
+        if (rigid == null) return;
+        float h = Time.FixedDeltaTime;
+        var w = rigid.AngularVelocity;
+        var wl = Transform.InverseTransformDirection(w);
+        float s = Transform.InverseTransformDirection(rigid.Velocity).Z < 0f ? -1f : 1f;
+        float q = Transform.LocalRotation.Y;
+        float R() => 2f * GameRandom.Value - 1f;
+        if (chassis != null)
+        {
+            verticalLeanC = Math.Clamp(Mathf.Lerp(verticalLeanC, w.X * chassisVerticalLean, h * 5f), -3f, 3f);
+            horizontalLeanC = Math.Clamp(Mathf.Lerp(horizontalLeanC, chassisHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
+            float n = chassisMaxRotationNoise;
+            chassis.LocalEulerAngles = new Vector3(verticalLeanC + n * R(), q + w.Z + n * R(), horizontalLeanC + n * R());
+            float k = maxEngineRPM > 0f ? engineRPM / (maxEngineRPM * 1.1f) : 0f;
+            chassis.LocalPosition = new Vector3(R(), R(), R()) * k * chassisMaxPositionNoise;
+        }
+        if (body != null)
+        {
+            verticalLeanB = Math.Clamp(Mathf.Lerp(verticalLeanB, w.X * bodyVerticalLean, h * 2f), -3f, 3f);
+            horizontalLeanB = Math.Clamp(Mathf.Lerp(horizontalLeanB, bodyHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
+            var p = body.LocalPosition;
+            float m = bodyMaxRotationNoise;
+            body.LocalEulerAngles = new Vector3(verticalLeanB + p.X * m, q + w.Z + p.Z * m, horizontalLeanB + p.Z * m);
+            float k = maxspeed > 0f ? speed / maxspeed : 0f;
+            body.LocalPosition = new Vector3(R(), R(), R()) * k * bodyMaxPositionNoise;
+        }
+    }
+
+    /// <summary>The scene's match manager when there is one.</summary>
+    protected static IMatchCarHost? MatchHost => MatchHostCache.Get();
+
+    /// <summary>Roll about the car's forward axis, 0..360 degrees.</summary>
+    public float Roll
+    {
+        get
+        {
+            float r = Transform.EulerAngles.Z % 360f;
+            return r < 0f ? r + 360f : r;
+        }
+    }
+
+    /// <summary>
+    /// Recovery, each frame: a car fallen below the reset height goes back at once (a racer onto the
+    /// circuit, otherwise onto a free spawn point, else where it last stood safely); a car on its side
+    /// or roof, nearly stopped, is set upright once it has stayed so for more than three seconds.
+    /// The timer starts again whenever the car is no longer in that state.
+    /// </summary>
+    public virtual void ResetCar()
+    {
+        var host = MatchHost;
+        float resetHeight = host?.resetHeight ?? -100f;
+        if (Transform.Position.Y < resetHeight)
+        {
+            if (host == null || !host.RespawnRacer(this)) PlaceFallen(host);
+            resetTime = 0f;
+            return;
+        }
+
+        float roll = Roll;
+        bool upsideDown = speed < 5f && rigid != null && !rigid.IsKinematic && roll > 60f && roll < 300f;
+        if (!upsideDown)
+        {
+            resetTime = 0f;
+            RememberSafePose(roll);
+            return;
+        }
+        resetTime += Time.DeltaTime;
+        if (resetTime <= UpsideDownResetDelay) return;
+        float yaw = Transform.EulerAngles.Y;
+        var pos = Transform.Position;
+        if (Physics.Raycast(pos + Vector3.UnitY, -Vector3.UnitY, out var hit, 5f, GroundMask(), false))
+            pos.Y = hit.Point.Y + 0.5f;
+        Teleport(pos, Quat.Euler(0f, yaw, 0f), keepVelocity: true);
+        resetTime = 0f;
+    }
+
+    private int GroundMask()
+    {
+        int mask = GameSettings.I.groundLayers;
+        return mask != 0 ? mask : Physics.DefaultRaycastLayers & ~(1 << Layers.Vehicle) & ~(1 << Layers.Wheels);
+    }
+
+    private void RememberSafePose(float roll)
+    {
+        if (roll > 30f && roll < 330f) return;
+        foreach (var wc in NamedWheels())
+            if (!Live(wc) || !wc!.isGrounded) return;
+        lastSafePosition = Transform.Position;
+        lastSafeRotation = Quat.Euler(0f, Transform.EulerAngles.Y, 0f);
+        hasSafePose = true;
+    }
+
+    private void PlaceFallen(IMatchCarHost? host)
+    {
+        if (host != null && FreeSpawnPoint(host.spawnpoints, this) is { } sp)
+        {
+            Teleport(sp.Position, sp.Rotation, keepVelocity: false);
+            return;
+        }
+        if (hasSafePose) Teleport(lastSafePosition + Vector3.UnitY * 0.5f, lastSafeRotation, keepVelocity: false);
+        else Log.Warning($"Car '{Name}' fell off the world with no spawn point or safe place to return to.");
+    }
+
+    /// <summary>The first spawn point with no other car within <paramref name="clearance"/> metres; null for none.</summary>
+    public static Transform? FreeSpawnPoint(IReadOnlyList<Transform?>? points, ZKV_CarControllerV3? self, float clearance = 4f)
+    {
+        if (points == null || points.Count == 0) return null;
+        var cars = FindObjectsOfType<ZKV_CarControllerV3>();
+        foreach (var p in points)
+        {
+            if (p == null || !p) continue;
+            bool taken = false;
+            foreach (var c in cars)
+                if (!ReferenceEquals(c, self) && Vector3.Distance(c.Transform.Position, p.Position) < clearance) { taken = true; break; }
+            if (!taken) return p;
+        }
+        return null;
+    }
+
+    private void Teleport(Vector3 pos, Quaternion rot, bool keepVelocity)
+    {
+        Transform.SetPositionAndRotation(pos, rot);
+        if (rigid == null) return;
+        rigid.MovePosition(pos);
+        rigid.MoveRotation(rot);
+        if (!keepVelocity) rigid.Velocity = Vector3.Zero;
+        rigid.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Turns the car into a burning wreck: it stops driving, reports itself once, loses its drivers,
+    /// wheels, exhaust and sounds, moves to the wreck layer and material, and smokes and burns. A
+    /// call while one is already under way (a report that wrecks again) does nothing.
+    /// </summary>
+    public virtual void Destroy()
+    {
+        if (destroyed || _wrecking) return;
+        _wrecking = true;
+        canControl = false;
+        MatchHost?.DestroyedCar(GameObject, GetComponent<CarPlayer>() != null);
+        foreach (var d in GetComponents<ICarDriver>())
+            if (d is Component c) DestroyImmediate(c);
+        steerInput = 0f; handbrakeInput = 0f; gasInput = 0f; brakeInput = 0.1f;
+        var gs = GameSettings.I;
+        if (Transform.Find("Body/Collider")?.GameObject.GetComponent<Collider>() is { } bodyCollider && gs.materialDestroyed != null)
+            bodyCollider.SharedMaterial = gs.materialDestroyed;
+        Layers.SetLayerRecursively(GameObject, gs.layerDestroyed);
+        engineRunning = false;
+        fuelInput = 0f;
+        // One more frame and physics step so the wheels take the stopped state.
+        Update();
+        FixedUpdate();
+        foreach (var name in WreckSilenced)
+            if (Transform.FindDeep(name) is { } t) t.GameObject.SetActive(false);
+        foreach (var wc in NamedWheels()) if (Live(wc)) wc!.Destroy();
+        foreach (var ex in GetComponentsInChildren<ZKV_Exhaust>(true)) DestroyImmediate(ex.GameObject);
+        destroyed = true;
+        if (ParticleManager.I is { } pm)
+        {
+            psS = WreckEmitter(pm, IdSmoke);
+            psF = WreckEmitter(pm, IdFire);
+            WreckStep();
+        }
+        Wrecked?.Invoke(this);
+    }
+
+    private static ParticleSystemCustom WreckEmitter(ParticleManager pm, int id)
+    {
+        var shared = pm.GetSystem(id);
+        return shared == null
+            ? pm.AddCustomPS(id, true, new Vector2(3f, 3f))
+            : pm.AddCustomPS(id, true, shared.RateOverTime.Max, shared.StartLifetime.Max, shared.StartColor, new Vector2(3f, 3f), shared.StartSpeed.Max);
+    }
+
+    /// <summary>All a wreck does each frame: keep its smoke and fire on it.</summary>
+    protected void WreckStep()
+    {
+        if (psS != null) psS.pos = (smokeParticleSpawn ?? Transform).Position;
+        if (psF != null)
+        {
+            psF.pos = (fireParticleSpawn ?? Transform).Position;
+            psF.vel = rigid?.Velocity ?? Vector3.Zero;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var pm = ParticleManager.Existing;
+        if (pm == null) return;
+        if (psS != null) pm.RemoveCustomPS(psS);
+        if (psF != null) pm.RemoveCustomPS(psF);
+    }
 }

@@ -145,10 +145,10 @@ public partial class ZKV_CarControllerV3 : Behaviour
         set => brakeInput = value;
     }
 
-    /// <summary>Nitro factor that reaches the wheels: only with nitro fitted, at half throttle or more, and nitro left.</summary>
+    /// <summary>Nitro factor that reaches the wheels: only while nitro burns (fitted, asked for, half throttle or more, some left).</summary>
     public float _boostInput
     {
-        get => useNOS && _gasInput >= 0.5f && boostCur > 0f ? boostInput : 1f;
+        get => NitroBurning ? boostInput : 1f;
         set => boostInput = value;
     }
 
@@ -277,7 +277,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
 
     protected override void Update()
     {
-        if (destroyed) return;
+        if (destroyed) { WreckStep(); return; }
         if (!canControl)
         {
             gasInput = 0f; brakeInput = 0f; steerInput = 0f; clutchInput = 1f; handbrakeInput = 1f; boostInput = 1f;

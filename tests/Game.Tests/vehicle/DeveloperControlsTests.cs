@@ -51,12 +51,16 @@ public class DeveloperControlsTests
         var drive = Object.FindObjectOfType<TestDrive>()!;
         var first = drive.car!;
         Assert.Equal(0, drive.index);
+        input.Tap(KeyCode.C);                             // the cockpit view rides on the car being replaced
+        ctx.Loop.Run(2);
         input.Tap(KeyCode.Tab);
         ctx.Loop.Run(2);
         Assert.Equal(1, drive.index);
         Assert.False(first);
         Assert.Single(Object.FindObjectsOfType<ZKV_CarControllerV3>());
-        Assert.Same(drive.car!.Transform, Object.FindObjectOfType<FollowCamera>()!.target);
+        var cams = PlayerCameraManager.I!;
+        Assert.Same(drive.car!.Transform, cams.playerCar);
+        Assert.Same(drive.car.GetComponent<CarPlayer>()!.cameraFP, cams.Transform.Parent);
         Assert.Equal(Ironlap.Game.data.Cars.I.playerCars[1].saveID, Ironlap.Game.data.Cars.GetSelectedCarID());
     }
 
