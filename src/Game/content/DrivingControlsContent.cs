@@ -182,7 +182,7 @@ public static class DrivingControlsContent
         gear.RectTransform.Stretch();
         mc.currentGear = gear;
 
-        // Nitro gauge to the right of the dial: a ring that empties anticlockwise as the needle falls.
+        // Nitro gauge at the dial's lower left: the ring is lit from the top round to the needle.
         var meter = Ui.Node("BoostMeter", dash.Transform).Place(new Vector2(0f, 0f), new Vector2(124, 124), new Vector2(-36, -8), new Vector2(0.5f, 0f));
         mc.pnlBoostMeter = meter.GameObject;
         Img(meter.Transform, "Back", UiArt.Circle(128, Glass, new Color(1, 1, 1, 0.22f), 3), new Vector2(124, 124), Vector2.Zero);
@@ -193,7 +193,7 @@ public static class DrivingControlsContent
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = 0;
-        ring.FillClockwise = false;
+        ring.FillClockwise = true;
         ring.FillAmount = 0f;
         mc.boostFill = ring;
         var bn = Ui.Image("Boost Needle", meter.Transform, Color.White, UiTheme.Pill, ImageType.Sliced);

@@ -103,7 +103,12 @@ public static class TestGroundScene
         // Driven as the player's car: dashboard, touch controls, and chase, cockpit and wheel cameras (C cycles).
         var drive = new GameObject("Test Drive").AddComponent<TestDrive>();
         drive.addTestControls = false;
-        drive.spawned = static go => PlayerDrivingContent.Attach(go);
+        drive.spawned = static go =>
+        {
+            // The yard lets every car try nitro, whatever upgrades are stored.
+            if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.useNOS = true;
+            PlayerDrivingContent.Attach(go);
+        };
         drive.removing = static go => PlayerDrivingContent.Release(go);
     }
 

@@ -39,6 +39,8 @@ public static class UiTheme
         lc.ChineseText = zh;
         lc.EnglishText = en;
         lc.mText = t;
+        // Made while the game runs, the component was enabled before it had its texts; show them now.
+        lc.ChangLanguage(LanguageManager.mLanguage);
         return t;
     }
 

@@ -47,8 +47,10 @@ public sealed class MobileControls : Behaviour
     public Text? currentSpeed, currentGear;
     public GameObject? pnlBoostMeter;
     public RectTransform? boostNeedle;
-    /// <summary>Optional ring that fills with the nitro left.</summary>
+    /// <summary>Optional ring that fills with the nitro left, up to the needle.</summary>
     public Image? boostFill;
+    /// <summary>Share of the ring the full tank lights: the needle's sweep over a full turn.</summary>
+    public float boostFillSweep = 0.75f;
     /// <summary>Nitro needle angle at empty and at full.</summary>
     public Vector2 boostNeedleAngles = new(0f, -270f);
     public GameObject? nitro, nitro2;
@@ -205,7 +207,8 @@ public sealed class MobileControls : Behaviour
     private static int SaveIdOf(ZKV_CarControllerV3? c) => c != null && c.GetComponent<CarInfo>() is { } info ? info.saveID : -1;
 
     /// <summary>Whether the bound car has nitro to show.</summary>
-    private static bool NitroUnlocked(ZKV_CarControllerV3 c) => c.GetComponent<CarInfo>() is { } info ? info.NitroUnlocked() : c.useNOS;
+    /// <remarks>The car's customization fits nitro from the stored upgrade (<see cref="CarInfo.NitroUnlocked"/>), so the controller's flag is the answer; a test yard may fit it regardless.</remarks>
+    private static bool NitroUnlocked(ZKV_CarControllerV3 c) => c.useNOS;
 
     private UITouchInput? Named(string name)
         => Transform.FindDeep(name)?.GameObject.GetComponent<UITouchInput>();
@@ -231,7 +234,7 @@ public sealed class MobileControls : Behaviour
             float f = car.boostMax > 0f ? Math.Clamp(car.boostCur / car.boostMax, 0f, 1f) : 0f;
             if (boostNeedle != null)
                 boostNeedle.Transform.LocalEulerAngles = boostNeedle.Transform.LocalEulerAngles with { Z = Mathf.Lerp(boostNeedleAngles.X, boostNeedleAngles.Y, f) };
-            if (boostFill != null) boostFill.FillAmount = f;
+            if (boostFill != null) boostFill.FillAmount = f * boostFillSweep;
         }
         if (currentGear != null) currentGear.Value = GearText(car);
         if (currentSpeed != null) currentSpeed.Value = SpeedText(car.speed);

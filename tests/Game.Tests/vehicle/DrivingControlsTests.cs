@@ -127,7 +127,7 @@ public class DrivingControlsTests
         kit.Frames(1);
         Assert.Equal(forward, kit.Controls.needleRotation, 3);
         Assert.Equal(-20f + 240f * 50f / 240f, forward, 3);
-        Assert.Equal(0.5f, kit.Controls.boostFill!.FillAmount, 3);
+        Assert.Equal(0.375f, kit.Controls.boostFill!.FillAmount, 3);      // half of the needle's 270 degrees
         Assert.Equal(-135f, Mathx(kit.Controls.boostNeedle!.Transform.LocalEulerAngles.Z), 1);
     }
 
@@ -159,6 +159,14 @@ public class DrivingControlsTests
         kit.Frames(3);
         Assert.Equal(1, kit.Cameras.cameraIndex);
         Assert.Empty(host.Sent);
+    }
+
+    [Fact]
+    public void Captions_of_controls_made_during_play_show_their_text()
+    {
+        using var kit = new DrivingKit();
+        var label = kit.Controls.Transform.FindDeep("Camera")!.Find("Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("CAMERA", label.Value);
     }
 
     [Fact]
