@@ -1,4 +1,6 @@
 using System.Numerics;
+using Ironlap.Engine.Audio;
+using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Game.data;
@@ -70,13 +72,13 @@ public static class GameSettingsContent
 
         s.groundTypes =
         [
-            Ground(SurfaceMaterials.Asphalt, forward: 1f, sideways: 1f, slip: 0.35f, damp: 1f, SkidSmoke, skidmarks: true, row: 0),
-            Ground(SurfaceMaterials.Dirt, forward: 0.75f, sideways: 0.7f, slip: 0.25f, damp: 2.5f, SkidDust, skidmarks: true, row: 1),
-            Ground(SurfaceMaterials.Grass, forward: 0.7f, sideways: 0.65f, slip: 0.25f, damp: 2f, SkidGrass, skidmarks: true, row: 2),
-            Ground(SurfaceMaterials.Sand, forward: 0.6f, sideways: 0.55f, slip: 0.2f, damp: 4f, SkidSand, skidmarks: true, row: 3),
-            Ground(SurfaceMaterials.Ice, forward: 0.25f, sideways: 0.2f, slip: 0.5f, damp: 0.5f, SkidSmoke, skidmarks: false, row: 0),
+            Ground(SurfaceMaterials.Asphalt, forward: 1f, sideways: 1f, slip: 0.35f, damp: 1f, SkidSmoke, skidmarks: true, row: 0, loose: false),
+            Ground(SurfaceMaterials.Dirt, forward: 0.75f, sideways: 0.7f, slip: 0.25f, damp: 2.5f, SkidDust, skidmarks: true, row: 1, loose: true),
+            Ground(SurfaceMaterials.Grass, forward: 0.7f, sideways: 0.65f, slip: 0.25f, damp: 2f, SkidGrass, skidmarks: true, row: 2, loose: true),
+            Ground(SurfaceMaterials.Sand, forward: 0.6f, sideways: 0.55f, slip: 0.2f, damp: 4f, SkidSand, skidmarks: true, row: 3, loose: true),
+            Ground(SurfaceMaterials.Ice, forward: 0.25f, sideways: 0.2f, slip: 0.5f, damp: 0.5f, SkidSmoke, skidmarks: false, row: 0, loose: false),
         ];
-        s.defaultType = Ground(null, forward: 1f, sideways: 1f, slip: 0.35f, damp: 1f, SkidSmoke, skidmarks: true, row: 0);
+        s.defaultType = Ground(null, forward: 1f, sideways: 1f, slip: 0.35f, damp: 1f, SkidSmoke, skidmarks: true, row: 0, loose: false);
         return s;
     }
 
@@ -84,9 +86,9 @@ public static class GameSettingsContent
 
     /// <summary>
     /// A ground type; its skid marks use one of four horizontal bands of the skid-mark texture, as the
-    /// four corners of the band.
+    /// four corners of the band. Hard surfaces squeal and hum; loose ones scrabble and rumble.
     /// </summary>
-    private static GroundType Ground(string? surface, float forward, float sideways, float slip, float damp, int skidParticles, bool skidmarks, int row)
+    private static GroundType Ground(string? surface, float forward, float sideways, float slip, float damp, int skidParticles, bool skidmarks, int row, bool loose)
     {
         float v0 = row / 4f, v1 = (row + 1) / 4f;
         return new GroundType
@@ -98,6 +100,8 @@ public static class GameSettingsContent
             damp = damp,
             skidParticlesIndex = skidParticles,
             skidmarks = skidmarks,
+            skidSound = Resources.Load<AudioClip>(loose ? "Sounds/SkidGravel" : "Sounds/SkidAsphalt"),
+            wheelSound = Resources.Load<AudioClip>(loose ? "Sounds/WheelGravel" : "Sounds/WheelAsphalt"),
             uvCoordinates = [new Vector2(0, v0), new Vector2(1, v0), new Vector2(0, v1), new Vector2(1, v1)],
         };
     }

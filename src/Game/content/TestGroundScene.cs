@@ -1,9 +1,11 @@
 using System.Numerics;
+using Ironlap.Engine.Audio;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.textures;
+using Ironlap.Game.data;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.content;
@@ -45,6 +47,10 @@ public static class TestGroundScene
         cam.ClearFlags = CameraClearFlags.Skybox;
         camGo.Transform.Position = new Vector3(-14f, 9f, -22f);
         camGo.Transform.LookAt(new Vector3(0f, 1f, 4f));
+        camGo.AddComponent<AudioListener>();
+        // The stored sound switch is read here; crashes into the boxes and ramps sound.
+        new GameObject("Audio Manager").AddComponent<AudioManager>();
+        new GameObject("Collision Manager").AddComponent<CollisionManager>();
 
         var groundMat = new Material("Ground") { MainTexture = GroundTextures.Grid(), Smoothness = 0.1f };
         var ground = Solid("Ground", Primitives.Plane(400f, 400f, 8, 8, uvTile: 8f), groundMat, Vector3.Zero, Quaternion.Identity, Layers.Ground);

@@ -1,5 +1,6 @@
 using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
+using Ironlap.Game.data;
 
 namespace Ironlap.Game.vehicle;
 
@@ -9,6 +10,24 @@ public sealed class CarSoundClips
     public AudioClip? engineClipOn, engineClipOff, engineClipIdle;
     public AudioClip? windClip, brakeClip, NOSClip, turboClip, reversingClip, blowClip;
     public AudioClip?[] gearShiftingClips = [];
+
+    /// <summary>
+    /// A car's clips: its own engine layers and the effects data set's car clips. A layer the car
+    /// leaves empty takes the generated one, so a car without engine clips still sounds.
+    /// </summary>
+    public static CarSoundClips From(CarEffects fx, AudioClip? engineOn, AudioClip? engineOff, AudioClip? engineIdle) => new()
+    {
+        engineClipOn = engineOn ?? Resources.Load<AudioClip>("Sounds/EngineMedium"),
+        engineClipOff = engineOff ?? Resources.Load<AudioClip>("Sounds/EngineLow"),
+        engineClipIdle = engineIdle ?? Resources.Load<AudioClip>("Sounds/EngineIdle"),
+        windClip = fx.windClip,
+        brakeClip = fx.brakeClip,
+        NOSClip = fx.NOSClip,
+        turboClip = fx.turboClip,
+        reversingClip = fx.reversingClip,
+        blowClip = fx.blowClip,
+        gearShiftingClips = [.. fx.gearShiftingClips],
+    };
 
     /// <summary>The generated clips: on-throttle medium, off-throttle low, idle.</summary>
     public static CarSoundClips Default() => new()

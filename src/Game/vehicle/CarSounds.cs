@@ -45,8 +45,9 @@ public sealed class CarSounds
         engineSoundIdle = Make("Engine Sound Idle AudioSource", 2, 50, 0, _clips.engineClipIdle, true, true);
         reversingSound = Make("Reverse Sound AudioSource", 1, 10, 0, _clips.reversingClip, true, false);
         brakeSound = Make("Brake Sound AudioSource", 1, 10, 0, _clips.brakeClip, true, true);
-        if (_s.useNOS) NOSSound = Make("NOS Sound AudioSource", 7, 10, 1, _clips.NOSClip, true, false);
-        if (_s.useNOS || _s.useTurbo) blowSound = Make("NOS Blow", 1, 10, 1, null, false, false);
+        // full level by design, but under the switch from the start: nothing sounds before its first update
+        if (_s.useNOS) NOSSound = Make("NOS Sound AudioSource", 7, 10, Global, _clips.NOSClip, true, false);
+        if (_s.useNOS || _s.useTurbo) blowSound = Make("NOS Blow", 1, 10, Global, null, false, false);
         if (_s.useTurbo)
         {
             turboSound = Make("Turbo Sound AudioSource", 0.1f, 0.5f, 0, _clips.turboClip, true, true);
@@ -57,7 +58,7 @@ public sealed class CarSounds
         var shiftClip = shifts.Length > 0 ? shifts[GameRandom.Range(0, shifts.Length)] : null;
         gearShiftingSound = Make("Gear Shifting AudioSource", 1, 2, Global * 0.25f, shiftClip, false, true);
         wheelSound = Make("Skid Sound AudioSource", 5, 15, 0, null, true, true);
-        wheelSound.Volume = 0.2f;
+        wheelSound.Volume = 0.2f * Global;
     }
 
     /// <summary>The engine layers, once per driven wheel per physics step; <paramref name="dt"/> is the step.</summary>
@@ -170,6 +171,24 @@ public sealed class CarSounds
         if (gearShiftingSound == null) return;
         gearShiftingSound.Volume = Global * 0.25f;
         gearShiftingSound.Play();
+    }
+
+    /// <summary>Every source this car made, those present.</summary>
+    public IEnumerable<AudioSource> All()
+    {
+        foreach (var s in new[] { engineSoundOn, engineSoundOff, engineSoundIdle, reversingSound, brakeSound, NOSSound, blowSound, turboSound, windSound, gearShiftingSound, wheelSound, skidSound })
+            if (s) yield return s!;
+    }
+
+    /// <summary>A wrecked car falls silent: the objects of its sources are switched off.</summary>
+    public void Deactivate()
+    {
+        // a source on the car's own object (a template's) is stopped, not switched off with the car
+        foreach (var s in All())
+        {
+            if (ReferenceEquals(s.GameObject, _car)) s.Stop();
+            else s.GameObject.SetActive(false);
+        }
     }
 
     private static void StartIfStopped(AudioSource? s)

@@ -144,12 +144,14 @@ public partial class ZKV_CarControllerV3
             StartCoroutine(ChangingGear(currentGear + 1));
         if (currentGear > 0 && !changingGear && speed < GearSpeedOf(currentGear - 1) * 0.5f && direction != -1)
             StartCoroutine(ChangingGear(currentGear - 1));
+        carSounds?.UpdateReversing();
     }
 
     /// <summary>A gear change: the clutch opens and the throttle is cut for <see cref="gearShiftingDelay"/>; gear −1 is reverse.</summary>
     public IEnumerator ChangingGear(int gear)
     {
         changingGear = true;
+        carSounds?.OnGearChanged();
         yield return new WaitForSeconds(gearShiftingDelay);
         if (gear == -1) { currentGear = 0; direction = -1; }
         else { currentGear = Math.Clamp(gear, 0, Math.Max(0, totalGears - 1)); direction = 1; }

@@ -211,12 +211,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
     /// <summary>Whether the player's input drives this car; the player-input component overrides the answer by tag.</summary>
     protected virtual bool IsPlayerCar() => GameObject.CompareTag(Tags.Player);
 
-    /// <summary>Makes the car's audio sources; the car sounds fill this in.</summary>
-    public virtual void SoundsInitialize() { }
-
-    /// <summary>Engine sound follow-up after each driven wheel's torque; the car sounds fill this in.</summary>
-    protected virtual void ApplyEngineSound() { }
-
     /// <summary>
     /// Generates the per-gear torque curves and gear speeds from <see cref="maxspeed"/> and
     /// <see cref="totalGears"/>, unless they were generated for this top speed already. Values that would
@@ -296,8 +290,10 @@ public partial class ZKV_CarControllerV3 : Behaviour
             foreach (var wc in extraWheels) if (Live(wc)) wc.UpdateWC();
         }
         ScanSlip();
+        TyreSounds();
         LeanAndAids();
         if (Time.TimeScale != 0f) ChassisLean();
+        FrameSounds();
     }
 
     /// <summary>The wheel with the most slip this frame, among the wheels still on the car.</summary>
@@ -350,6 +346,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     {
         engineRunning = false;
         engineStarting = true;
+        EngineStartSound();
         yield return new WaitForSeconds(1f);
         engineRunning = true;
         fuelInput = 1f;

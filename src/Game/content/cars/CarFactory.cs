@@ -1,10 +1,12 @@
 using System.Numerics;
+using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.data;
+using SoundPaths = Ironlap.Game.content.sound.SoundLibrary;
 using Ironlap.Game.vehicle;
 using Ironlap.Game.world;
 
@@ -13,7 +15,8 @@ namespace Ironlap.Game.content.cars;
 /// <summary>
 /// Builds a catalogue car's template: body, glass, trim and lamps from <see cref="CarBodyBuilder"/>,
 /// a coarse box collider, four raycast wheels with their wrappers and visible wheels, the controller
-/// tuned for the car's kind, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
+/// tuned for the car's kind with its engine sounds, the exhaust pipes with their flame light, the tyre
+/// squeal source, the crash reporter, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
 /// Meshes are generated once per car and shared by every copy; the body mesh is copied per car
 /// when it is dented.
 /// </summary>
@@ -150,6 +153,10 @@ public static class CarFactory
 
         var cc = root.AddComponent<ZKV_CarControllerV3>();
         Tune(cc, d);
+        EngineSounds(cc, d);
+        cc.skidSound = SkidSource(root);
+        Exhaust(d, root, meshes.Clearance);
+        root.AddComponent<CarCollision>();
         cc.FrontLeftWheelCollider = wrappers[0]; cc.FrontRightWheelCollider = wrappers[1];
         cc.RearLeftWheelCollider = wrappers[2]; cc.RearRightWheelCollider = wrappers[3];
         cc.FrontLeftWheelTransform = pivots[0]; cc.FrontRightWheelTransform = pivots[1];
@@ -173,6 +180,66 @@ public static class CarFactory
         info.engineUpgrades = meshes.Chassis;
         info.wheelFL = models[0]; info.wheelFR = models[1]; info.wheelRL = models[2]; info.wheelRR = models[3];
         return root;
+    }
+
+    /// <summary>Sporty kinds pull on the bright high layer; the rest on the medium one.</summary>
+    private static void EngineSounds(ZKV_CarControllerV3 cc, CarDesign d)
+    {
+        bool sporty = d.Kind is BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports or BodyKind.HotHatch or BodyKind.Roadster;
+        cc.engineClipOn = Resources.Load<AudioClip>(sporty ? SoundPaths.EngineHigh : SoundPaths.EngineMedium);
+        cc.engineClipOff = Resources.Load<AudioClip>(SoundPaths.EngineLow);
+        cc.engineClipIdle = Resources.Load<AudioClip>(SoundPaths.EngineIdle);
+        cc.engineStartClip = Resources.Load<AudioClip>("Sounds/EngineStart");
+    }
+
+    /// <summary>The tyre squeal source: silent until a wheel slips; the controller gives it the ground's clip.</summary>
+    private static AudioSource SkidSource(GameObject root)
+    {
+        var go = new GameObject("Skid Sound", root.Transform);
+        var s = go.AddComponent<AudioSource>();
+        s.Loop = true;
+        s.Volume = 0f;
+        s.MinDistance = 5f;
+        s.MaxDistance = 30f;
+        s.SpatialBlend = 1f;
+        return s;
+    }
+
+    private static readonly Lazy<Mesh> PipeMesh = new(() => Primitives.Cylinder(0.045f, 0.22f, 12, name: "Exhaust Pipe"));
+    private static readonly Lazy<Material> PipeMaterial = new(() => new Material(new Color(0.35f, 0.34f, 0.33f), "Exhaust Pipe") { Smoothness = 0.8f, Reflective = true });
+
+    /// <summary>
+    /// Pipe tips just out of the rear bumper, pointing back (two on the sporty and the big kinds), and
+    /// the light the flames throw on the road behind.
+    /// </summary>
+    private static void Exhaust(CarDesign d, GameObject root, float clearance)
+    {
+        var go = new GameObject("Exhaust", root.Transform);
+        go.Transform.LocalPosition = new Vector3(0, clearance + 0.12f, -d.Length * 0.5f + 0.04f);
+        go.Transform.LocalRotation = Quat.Euler(0, 180f, 0);
+        bool twin = d.Kind is BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports or BodyKind.Muscle or BodyKind.GrandTourer or BodyKind.Truck or BodyKind.Bus;
+        // the exhaust faces backwards, so its x runs opposite to the car's: a single pipe sits on the car's right
+        float[] xs = twin ? [-d.Width * 0.3f, d.Width * 0.3f] : [-d.Width * 0.28f];
+        var pipes = new Transform[xs.Length];
+        for (int i = 0; i < xs.Length; i++)
+        {
+            var pipe = new GameObject("Exhaust Pipe " + (i + 1), go.Transform) { Layer = Layers.Vehicle };
+            pipe.Transform.LocalPosition = new Vector3(xs[i], 0, 0);
+            var tip = new GameObject("Tip", pipe.Transform) { Layer = Layers.Vehicle };
+            tip.Transform.LocalRotation = Quat.Euler(90f, 0, 0);
+            tip.AddComponent<MeshFilter>().SharedMesh = PipeMesh.Value;
+            tip.AddComponent<MeshRenderer>().SharedMaterial = PipeMaterial.Value;
+            pipes[i] = pipe.Transform;
+        }
+        var lightGo = new GameObject("Flame Light", go.Transform);
+        lightGo.Transform.LocalPosition = new Vector3(0, 0.1f, 0.6f);
+        var light = lightGo.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Range = 4f;
+        light.Intensity = 0f;
+        var ex = go.AddComponent<ZKV_Exhaust>();
+        ex.exhaustParticleSpawns = pipes;
+        ex.flameLight = light;
     }
 
     /// <summary>
