@@ -2,6 +2,7 @@ using Ironlap.Engine.Audio;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.content.sound;
 using Ironlap.Game.data;
 
 namespace Ironlap.Game.content;
@@ -12,7 +13,23 @@ namespace Ironlap.Game.content;
 /// </summary>
 public static class CarEffectsContent
 {
-    public static CarEffects Create() => new()
+    /// <summary>Every clip of the data set; made side by side before the set is filled, so the first car waits less.</summary>
+    private static readonly string[] SoundPaths =
+    [
+        "Sounds/Crash1", "Sounds/Crash2", "Sounds/Crash3", "Sounds/Crash4", "Sounds/Wind", "Sounds/Brake", "Sounds/Nitro",
+        "Sounds/Turbo", "Sounds/BlowOff", "Sounds/SkidAsphalt", "Sounds/Reversing", "Sounds/GearShift1", "Sounds/GearShift2",
+        "Sounds/GearShift3", "Sounds/ExhaustPop1", "Sounds/ExhaustPop2", "Sounds/ExhaustPop3",
+        SoundLibrary.EngineIdle, SoundLibrary.EngineLow, SoundLibrary.EngineMedium, SoundLibrary.EngineHigh, "Sounds/EngineStart",
+        "Sounds/SkidGravel", "Sounds/WheelAsphalt", "Sounds/WheelGravel",
+    ];
+
+    public static CarEffects Create()
+    {
+        SoundLibrary.Warm(SoundPaths);
+        return Fill();
+    }
+
+    private static CarEffects Fill() => new()
     {
         particleManagerPrefab = EffectsContent.ParticleManagerTemplate,
         crashVolume = new System.Numerics.Vector2(0.3f, 1f),

@@ -107,6 +107,10 @@ public static class SoundLibrary
     public static Task Prepare(params string[] paths) =>
         Task.Run(() => { foreach (var p in paths) if (Mono.ContainsKey(p) || Songs.ContainsKey(p)) Get(p); });
 
+    /// <summary>Generates the given clips side by side on the worker pool and returns when all are ready.</summary>
+    public static void Warm(params string[] paths) =>
+        Parallel.ForEach(paths, p => { if (Mono.ContainsKey(p) || Songs.ContainsKey(p)) Get(p); });
+
     /// <summary>The clip at a path (generated on first use), or null for an unknown path.</summary>
     public static AudioClip Get(string path) =>
         Cache.GetOrAdd(path, p => new Lazy<AudioClip>(() => Build(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
