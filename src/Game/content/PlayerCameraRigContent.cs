@@ -1,3 +1,4 @@
+using Ironlap.Engine.Audio;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.vehicle;
@@ -44,6 +45,8 @@ public static class PlayerCameraRigContent
         cam.FarClipPlane = 600f;
         cam.ClearFlags = CameraClearFlags.Skybox;
         cam.Depth = depth;
+        // Only the view in use is switched on, so the scene is heard from where it is seen.
+        go.AddComponent<AudioListener>();
         return cam;
     }
 }

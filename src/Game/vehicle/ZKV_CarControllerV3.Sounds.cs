@@ -24,9 +24,6 @@ public partial class ZKV_CarControllerV3
     public AudioSource? reversingSound => carSounds?.reversingSound;
     public AudioSource? windSound => carSounds?.windSound;
     public AudioSource? brakeSound => carSounds?.brakeSound;
-    public AudioSource? NOSSound => carSounds?.NOSSound;
-    public AudioSource? turboSound => carSounds?.turboSound;
-    public AudioSource? blowSound => carSounds?.blowSound;
     public AudioSource? wheelSound => carSounds?.wheelSound;
 
     /// <summary>Makes the car's audio sources from its engine clips and the effects data set; called once at start.</summary>
@@ -35,6 +32,12 @@ public partial class ZKV_CarControllerV3
         if (carSounds != null) return;
         carSounds = new CarSounds(GameObject, this, CarSoundClips.From(CarEffects.I, engineClipOn, engineClipOff, engineClipIdle), skidSound);
         carSounds.SoundsInitialize();
+        // the nitro and turbo work drives these three itself
+        NOSSound = carSounds.NOSSound;
+        blowSound = carSounds.blowSound;
+        turboSound = carSounds.turboSound;
+        // a wreck is silent, the template's tyre squeal included
+        Wrecked += static car => car.carSounds?.Deactivate();
     }
 
     /// <summary>The three engine layers follow the revs; runs once per driven wheel per physics step.</summary>

@@ -170,6 +170,29 @@ public sealed class CarSoundWiringTests
         Assert.Null(o.windSound);
     }
 
+    [Fact]
+    public void AWreckFallsSilentAndTakesItsExhaustEmittersAlong()
+    {
+        var (ctx, rig) = Yard();
+        using var _ = ctx;
+        var car = rig.Car;
+        var ears = new GameObject("Ears").AddComponent<AudioListener>();
+        rig.Inputs(1f);
+        while (rig.Kmh < 60f) ctx.Loop.Frame(Dt);
+        rig.Inputs(1f, steer: 1f, handbrake: 1f);
+        ctx.Loop.Run(30);
+        Assert.True(car.skidSound!.Volume > 0 && car.skidSound.IsPlaying);
+        var emitters = car.exhaust!.psE.Concat(car.exhaust.psF).ToList();
+        Assert.All(emitters, e => Assert.Contains(e!, ParticleManager.I!.customParticleSystems));
+
+        car.Destroy();
+        ctx.Loop.Run(10);
+        ears.Transform.Position = rig.Root.Transform.Position + Vector3.UnitY;
+        Assert.All(car.carSounds!.All(), s => Assert.False(s.IsPlaying, s.Name));
+        Assert.Equal(0f, Peak());
+        Assert.All(emitters, e => Assert.DoesNotContain(e!, ParticleManager.I!.customParticleSystems));
+    }
+
     [Theory]
     [InlineData(6f, null)] // exactly the threshold is not a crash
     [InlineData(7f, "Crash1")]
@@ -274,6 +297,8 @@ public sealed class CarSoundWiringTests
             if (f % 20 == 0) loudest = MathF.Max(loudest, Peak());
         }
         Assert.True(crashed, "the car hit the wall");
+        var heard = Assert.Single(EngineObject.FindObjectsOfType<AudioListener>(), l => l.IsActiveAndEnabled);
+        Assert.Same(PlayerCameraManager.I!.CurrentCam!.GameObject, heard.GameObject); // heard from the view in use
         var carSources = EngineObject.FindObjectsOfType<AudioSource>().Where(s => s.GetComponentInParent<ZKV_CarControllerV3>() != null || s.Name.EndsWith("AudioSource")).ToList();
         Assert.True(carSources.Count > 10);
         if (sound == 0)
