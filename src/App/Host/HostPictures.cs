@@ -21,7 +21,7 @@ internal sealed class HostPictures
             2 => (Color.Hex("#0B2239"), Color.Hex("#1F6FB2"), Color.Hex("#9BE7FF")),
             _ => (Color.Hex("#2B0F2E"), Color.Hex("#8F2F7A"), Color.Hex("#FFD166")),
         };
-        var tex = BuiltInPictures.Gradient("HostPicture" + index, top, bottom, accent, 480, 270);
+        var tex = BuiltInPictures.Gradient("HostPicture" + index, top, bottom, accent, 960, 540);
         s = Convert.ToBase64String(tex.EncodeToPNG());
         _cache[index] = s;
         return s;
