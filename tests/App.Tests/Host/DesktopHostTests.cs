@@ -57,7 +57,7 @@ public sealed class DesktopHostTests : IDisposable
         ClientIdeSystem.Control(ClientIde.Img, 2, got.Add);
         _ctx.Loop.Run(4);
         var t = Assert.Single(got);
-        Assert.Equal((480, 270), (t!.Width, t.Height));
+        Assert.Equal((960, 540), (t!.Width, t.Height));
     }
 
     [Fact]
