@@ -238,9 +238,13 @@ public sealed class WheelCollider : Collider
         float limitS = sc.Evaluate(sSlip) * load;
         limitS += (sc.Peak * load - limitS) * stick;
 
+        // The solver passes of this substep see the same pose and inertia, so the contact's lever arm
+        // and effective masses are worked out once here rather than in every pass.
+        var arm = contactPoint - P;
         _s = new SolveState
         {
-            Active = load > 0, Point = contactPoint, ForcePoint = forcePoint, Fwd = fwd, Side = side,
+            Active = load > 0, Point = contactPoint, ForcePoint = forcePoint, Fwd = fwd, Side = side, Arm = arm,
+            MassF = EffectiveMass(body, arm, fwd), MassS = EffectiveMass(body, arm, side),
             LimitF = MathF.Max(0, limitF) * h, LimitS = MathF.Max(0, limitS) * h,
             PeakF = fc.Peak * load * h, PeakS = sc.Peak * load * h,
             Inertia = inertia, Locked = locked, Spare = spare,
@@ -261,7 +265,8 @@ public sealed class WheelCollider : Collider
     private struct SolveState
     {
         public bool Active, Locked;
-        public Vector3 Point, ForcePoint, Fwd, Side;
+        public Vector3 Point, ForcePoint, Fwd, Side, Arm;
+        public float MassF, MassS;
         public float LimitF, LimitS, PeakF, PeakS, Inertia, Spare, GravityF, GravityS;
         public float AccF, AccS;
     }
@@ -276,11 +281,10 @@ public sealed class WheelCollider : Collider
     internal void SolveFriction()
     {
         if (!_s.Active || owner?.body is not JBody body || !body.IsActive) return;
-        var P = body.Position.ToN();
-        var v = PointVelocity(body, _s.Point, P);
+        var v = body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), _s.Arm);
         float r = _radius;
-        float mLong = EffectiveMass(body, _s.Point, _s.Fwd, P);
-        float mLat = EffectiveMass(body, _s.Point, _s.Side, P);
+        float mLong = _s.MassF;
+        float mLat = _s.MassS;
         float slipVel = _omega * r - (Vector3.Dot(v, _s.Fwd) + _s.GravityF);
         bool held = _s.Locked && MathF.Abs(_s.AccF * r) <= _s.Spare;
         float kInv = 1f / mLong + (held ? 0f : r * r / _s.Inertia);
@@ -326,9 +330,12 @@ public sealed class WheelCollider : Collider
     private static Vector3 PointVelocity(JBody body, Vector3 point, Vector3 com)
         => body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), point - com);
 
-    private static float EffectiveMass(JBody body, Vector3 point, Vector3 dir, Vector3 com)
+    private static float EffectiveMass(JBody body, Vector3 point, Vector3 dir, Vector3 com) => EffectiveMass(body, point - com, dir);
+
+    /// <summary>Mass felt by an impulse along <paramref name="dir"/> applied at <paramref name="arm"/> from the centre of mass.</summary>
+    private static float EffectiveMass(JBody body, Vector3 arm, Vector3 dir)
     {
-        var rc = Vector3.Cross(point - com, dir);
+        var rc = Vector3.Cross(arm, dir);
         ref var data = ref body.Data;
         float inv = 1f / body.Mass + Vector3.Dot(rc, JitterConvert.Mul(data.InverseInertiaWorld, rc));
         return inv > 0 ? 1f / inv : 0f;

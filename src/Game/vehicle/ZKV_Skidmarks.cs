@@ -128,13 +128,6 @@ public sealed class ZKV_Skidmarks : Behaviour
         if (updated) UpdateSkidmarks();
     }
 
-    /// <summary>How many marks ago <paramref name="index"/> was laid (0 for the newest).</summary>
-    private int Age(int index)
-    {
-        int p = Period;
-        return ((numMarks - 1 - index) % p + p) % p;
-    }
-
     /// <summary>Rebuilds the mesh from the live trail links; quads of earlier rebuilds past them collapse.</summary>
     public void UpdateSkidmarks()
     {
@@ -142,27 +135,38 @@ public sealed class ZKV_Skidmarks : Behaviour
         if (mesh == null || triangles.Length == 0) return;
         int k = 0;
         float fadeSpan = MathF.Max(1f, maxMarks * FadeFraction);
+        // Worked out once per rebuild: this loop runs over the whole ring every frame a car skids.
+        int period = Period, newest = numMarks - 1, ring = maxMarks;
+        // Quads below the last drawn count still hold their triangle indexes, which depend only on the quad's place.
+        int indexed = _drawnQuads;
         for (int i = 0; i < skidmarks.Length; i++)
         {
             var cur = skidmarks[i];
-            if (cur.lastIndex < 0 || cur.index < 0) continue;
-            var last = skidmarks[cur.lastIndex % maxMarks];
-            if (last.index != cur.lastIndex) continue; // the previous mark was reused
+            int lastIndex = cur.lastIndex;
+            if (lastIndex < 0 || cur.index < 0) continue;
+            var last = skidmarks[lastIndex % ring];
+            if (last.index != lastIndex) continue; // the previous mark was reused
             // Fade by the older end's age, so a quad never outlives the mark it starts from.
-            float fade = Math.Clamp((maxMarks - 1 - Age(last.index)) / fadeSpan, 0f, 1f);
+            int age = newest - last.index;
+            if (age < 0) age += period;
+            float fade = Math.Clamp((ring - 1 - age) / fadeSpan, 0f, 1f);
             int v = k * 4;
             vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
             normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
             tangents[v] = last.tangent; tangents[v + 1] = last.tangent; tangents[v + 2] = cur.tangent; tangents[v + 3] = cur.tangent;
             // The surface's colour comes from its band of the skid texture; the vertices carry the strength.
-            lastIntensity = new Color(1f, 1f, 1f, last.intensity * fade);
-            currIntensity = new Color(1f, 1f, 1f, cur.intensity * fade);
-            colors[v] = lastIntensity; colors[v + 1] = lastIntensity; colors[v + 2] = currIntensity; colors[v + 3] = currIntensity;
+            var from = new Color(1f, 1f, 1f, last.intensity * fade);
+            var to = new Color(1f, 1f, 1f, cur.intensity * fade);
+            colors[v] = from; colors[v + 1] = from; colors[v + 2] = to; colors[v + 3] = to;
             var uv = cur.uvCoordinatesSkid;
             uvs[v] = uv[0]; uvs[v + 1] = uv[1]; uvs[v + 2] = uv[2]; uvs[v + 3] = uv[3];
-            int t = k * 6;
-            triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
-            triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
+            if (k >= indexed)
+            {
+                int t = k * 6;
+                triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
+                triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
+            }
+            lastIntensity = from; currIntensity = to;
             k++;
         }
         // Exactly the live quads are drawn: whatever earlier rebuilds left past them collapses to nothing.

@@ -99,6 +99,11 @@ public sealed class SkidmarksTests : IDisposable
         _ctx.Loop.Frame(1f / 60f);
         Assert.Equal(0, s.DrawnQuads);
         Assert.Equal(0, LiveQuads(s.mesh!));
+        // Quads collapsed by an earlier rebuild come back when trails grow again.
+        Trail(s, 6, x: 9);
+        _ctx.Loop.Frame(1f / 60f);
+        Assert.Equal(5, s.DrawnQuads);
+        Assert.Equal(5, LiveQuads(s.mesh!));
     }
 
     [Fact]
