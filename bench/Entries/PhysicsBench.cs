@@ -15,6 +15,15 @@ public sealed class PhysicsBench : IBenchEntry
 
     public void Run(BenchReport report)
     {
+        // A match runs for minutes, so what counts is the step once the JIT has settled on optimized code:
+        // a throwaway arena drives first, long enough for tiered compilation to finish.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 2.0) Measure(null);
+        Measure(report);
+    }
+
+    private static void Measure(BenchReport? report)
+    {
         using var ctx = EngineContext.Create(1);
         Physics.AutoSimulation = false;
         BuildArena(60, 200f);
@@ -32,6 +41,7 @@ public sealed class PhysicsBench : IBenchEntry
         }
         const float dt = 0.02f;
         for (int s = 0; s < 300; s++) { Drive(s); Physics.Simulate(dt); }
+        if (report == null) return;
 
         const int steps = 1000;
         long before = GC.GetAllocatedBytesForCurrentThread();
