@@ -58,7 +58,9 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     {
         _ctx = ctx;
         J = new Jitter2.World();
-        J.SubstepCount = 4;
+        // Three substeps keep the stiffest suspensions stable at 50 Hz and the cars' acceleration and
+        // braking within a percent of finer stepping; each substep costs a tyre solve per wheel.
+        J.SubstepCount = 3;
         J.SolverIterations = (6, 2);
         J.BroadPhaseFilter = this;
         J.NarrowPhaseFilter = this;
