@@ -13,15 +13,23 @@ public sealed class AudioManager : Behaviour
 {
     private static AudioManager? _i;
 
-    static AudioManager() => EngineContext.ContextChanged += () => _i = null;
+    // A search that found none is not repeated: car sounds ask every physics step, and a manager that
+    // appears later registers itself when it wakes.
+    private static bool _searchedInVain;
+
+    static AudioManager() => EngineContext.ContextChanged += () => { _i = null; _searchedInVain = false; };
 
     /// <summary>The scene's manager, found by a search on first use.</summary>
     public static AudioManager? I
     {
         get
         {
-            if (!_i) _i = FindObjectOfType<AudioManager>();
-            return _i;
+            if (!_i && !_searchedInVain)
+            {
+                _i = FindObjectOfType<AudioManager>();
+                _searchedInVain = !_i;
+            }
+            return _i ? _i : null;
         }
     }
 
@@ -37,6 +45,7 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         _i = this;
+        _searchedInVain = false;
         aS ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         volumeMulSounds = Serialization.GetSounds() ? 1f : 0f;
         countdownAudioBeep ??= Resources.Load<AudioClip>("Sounds/CountdownBeep");

@@ -27,6 +27,26 @@ public sealed class BaseGameSoundTests : IDisposable
     }
 
     [Fact]
+    public void AManagerMadeAfterASearchFoundNoneIsTheOneUsedAndAReplacementIsFound()
+    {
+        Assert.Null(AudioManager.I);
+        Assert.Equal(1f, AudioManager.SoundFactor);
+        var first = new GameObject("Audio").AddComponent<AudioManager>();
+        first.volumeMulSounds = 0f;
+        Assert.Same(first, AudioManager.I);
+        Assert.Equal(0f, AudioManager.SoundFactor);
+        // A second manager waiting in the scene takes over when the first one goes.
+        var second = new GameObject("Audio 2").AddComponent<AudioManager>();
+        EngineObject.DestroyImmediate(first.GameObject);
+        EngineObject.DestroyImmediate(second.GameObject);
+        Assert.Null(AudioManager.I);
+        var third = new GameObject("Audio 3").AddComponent<AudioManager>();
+        var other = new GameObject("Audio 4").AddComponent<AudioManager>();
+        EngineObject.DestroyImmediate(other.GameObject);
+        Assert.Same(third, AudioManager.I);
+    }
+
+    [Fact]
     public void SoundEffectKeepsItsLevelUnderAFractionalSwitch()
     {
         var am = new GameObject("Audio").AddComponent<AudioManager>();
