@@ -96,10 +96,10 @@ public static class TestGroundScene
         for (int i = 0; i < kerbs; i++)
         {
             float a = i * MathF.Tau / kerbs;
-            var p = new Vector3(MathF.Sin(a) * radius, 0.15f, MathF.Cos(a) * radius);
-            var kerb = Solid($"Kerb {i}", Primitives.Box(new Vector3(5.4f, 0.3f, 1f)), i % 2 == 0 ? kerbRed : kerbWhite, p, Quat.Euler(0, a * Mathf.Rad2Deg, 0), Layers.Default);
+            var p = new Vector3(MathF.Sin(a) * radius, 0.06f, MathF.Cos(a) * radius);
+            var kerb = Solid($"Kerb {i}", Primitives.Box(new Vector3(5.4f, 0.12f, 1f)), i % 2 == 0 ? kerbRed : kerbWhite, p, Quat.Euler(0, a * Mathf.Rad2Deg, 0), Layers.Default);
             var kc = kerb.AddComponent<BoxCollider>();
-            kc.Size = new Vector3(5.4f, 0.3f, 1f);
+            kc.Size = new Vector3(5.4f, 0.12f, 1f);
             kc.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
         }
 
