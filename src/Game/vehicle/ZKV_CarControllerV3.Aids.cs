@@ -96,13 +96,17 @@ public partial class ZKV_CarControllerV3
         v = Vector3.Normalize(v);
         angle = -MathF.Asin(Math.Clamp(Vector3.Dot(Vector3.Cross(Transform.Forward, v), up), -1f, 1f));
         angularVelo = rigid.AngularVelocity.Y;
-        foreach (var wc in new[] { FrontLeftWheelCollider, FrontRightWheelCollider })
-        {
-            if (!Live(wc)) continue;
-            wc!.tractionHelpedSidewaysStiffness = angle * wc.steerAngle < 0f
-                ? 1f - Mathf.Clamp01(tractionHelperStrength * MathF.Abs(angularVelo))
-                : 1f;
-        }
+        // the two front wheels one by one: a little array of them here would be garbage every step
+        HelpTraction(FrontLeftWheelCollider);
+        HelpTraction(FrontRightWheelCollider);
+    }
+
+    private void HelpTraction(ZKV_WheelCollider? wc)
+    {
+        if (!Live(wc)) return;
+        wc!.tractionHelpedSidewaysStiffness = angle * wc.steerAngle < 0f
+            ? 1f - Mathf.Clamp01(tractionHelperStrength * MathF.Abs(angularVelo))
+            : 1f;
     }
 
     protected virtual void ESPCheck()
