@@ -130,6 +130,35 @@ public class CarAidsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Match_manager_that_arrives_after_the_cars_is_the_one_a_fallen_car_uses(bool replacesAGoneOne)
+    {
+        using var y = new Yard();
+        y.Seconds(0.5f);                                  // the cars look for a manager and find none
+        if (replacesAGoneOne)
+        {
+            var gone = new GameObject("Old Match").AddComponent<FakeMatch>();
+            gone.points.Add(new GameObject("Old Spawn").Transform);
+            y.Seconds(0.2f);
+            EngineObject.Destroy(gone.GameObject);
+            y.Seconds(0.2f);
+        }
+        var idle = new GameObject("Switched Off Match");
+        idle.AddComponent<FakeMatch>().height = 50f;       // would reset the car at once if it counted
+        idle.SetActive(false);
+        var match = new GameObject("Match").AddComponent<FakeMatch>();
+        var spawn = new GameObject("Spawn").Transform;
+        spawn.Position = new Vector3(-40, 0.6f, 25);
+        match.points.Add(spawn);
+        y.Seconds(0.2f);
+        y.Rig.Root.Transform.Position = new Vector3(0, -20f, 0);
+        y.Seconds(0.05f);
+        Assert.Equal(spawn.Position.X, y.Rig.Root.Transform.Position.X, 1);
+        Assert.Equal(spawn.Position.Z, y.Rig.Root.Transform.Position.Z, 1);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void Fallen_car_without_a_spawn_point_returns_to_where_it_last_stood(bool matchWithNoPoints)
