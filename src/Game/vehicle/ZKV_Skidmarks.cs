@@ -42,6 +42,17 @@ public sealed class ZKV_Skidmarks : Behaviour
 
     private int _drawnQuads;
 
+    // Every write to a ring section takes a new stamp; a quad whose two sections carry the stamps it
+    // was last drawn with already holds the right corners, normals and texture band, so a rebuild
+    // only refreshes the quads that moved or changed and the fading colours.
+    private long _stampCounter;
+    private long[] _sectionStamp = [];
+    private long[] _quadCurStamp = [], _quadLastStamp = [];
+    private float[] _quadFade = [];
+    // Each section's mark index and trail link, side by side, so the rebuild walks the ring's links
+    // without visiting every section object.
+    private int[] _slotIndex = [], _slotLast = [];
+
     static ZKV_Skidmarks() => EngineContext.ContextChanged += () => _instance = null;
 
     /// <summary>The scene's skid-mark manager, or null when the scene has none (wheels then lay no marks).</summary>
@@ -59,6 +70,11 @@ public sealed class ZKV_Skidmarks : Behaviour
         sCount = Math.Max(sCount, maxMarks + 1);
         skidmarks = new markSection[maxMarks];
         for (int i = 0; i < maxMarks; i++) skidmarks[i] = new markSection();
+        _sectionStamp = new long[maxMarks];
+        _slotIndex = new int[maxMarks];
+        _slotLast = new int[maxMarks];
+        Array.Fill(_slotIndex, -1);
+        Array.Fill(_slotLast, -1);
         mF = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
         mesh = mF.SharedMesh;
         if (mesh == null) { mesh = new Mesh("Skidmarks"); mF.SharedMesh = mesh; }
@@ -76,6 +92,11 @@ public sealed class ZKV_Skidmarks : Behaviour
         colors = new Color[v];
         uvs = new Vector2[v];
         triangles = new int[sCount * 6];
+        _quadCurStamp = new long[sCount];
+        _quadLastStamp = new long[sCount];
+        _quadFade = new float[sCount];
+        Array.Fill(_quadCurStamp, -1L);
+        Array.Fill(_quadLastStamp, -1L);
     }
 
     protected override void OnDestroy()
@@ -94,6 +115,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         intensity = MathF.Min(intensity, 1f);
         int index = numMarks;
         var cur = skidmarks[index % maxMarks];
+        _sectionStamp[index % maxMarks] = ++_stampCounter;
         cur.index = index;
         cur.pos = pos + normal * groundOffset;
         cur.normal = normal;
@@ -103,6 +125,8 @@ public sealed class ZKV_Skidmarks : Behaviour
         var last = lastIndex >= 0 ? skidmarks[lastIndex % maxMarks] : null;
         if (last != null && last.index != lastIndex) last = null;
         cur.lastIndex = last != null ? lastIndex : -1;
+        _slotIndex[index % maxMarks] = index;
+        _slotLast[index % maxMarks] = cur.lastIndex;
         cur.posl = cur.posr = cur.pos;
         if (last != null)
         {
@@ -113,6 +137,7 @@ public sealed class ZKV_Skidmarks : Behaviour
             cur.tangent = new Vector4(x, 1f);
             if (last.lastIndex == -1)
             {
+                _sectionStamp[lastIndex % maxMarks] = ++_stampCounter;
                 last.tangent = cur.tangent;
                 last.posl = cur.posl;
                 last.posr = cur.posr;
@@ -139,36 +164,48 @@ public sealed class ZKV_Skidmarks : Behaviour
         int period = Period, newest = numMarks - 1, ring = maxMarks;
         // Quads below the last drawn count still hold their triangle indexes, which depend only on the quad's place.
         int indexed = _drawnQuads;
-        for (int i = 0; i < skidmarks.Length; i++)
+        var stamps = _sectionStamp;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        var slotIndex = _slotIndex;
+        var slotLast = _slotLast;
+        for (int i = 0; i < slotIndex.Length; i++)
         {
-            var cur = skidmarks[i];
-            int lastIndex = cur.lastIndex;
-            if (lastIndex < 0 || cur.index < 0) continue;
-            var last = skidmarks[lastIndex % ring];
-            if (last.index != lastIndex) continue; // the previous mark was reused
+            int lastIndex = slotLast[i];
+            if (lastIndex < 0 || slotIndex[i] < 0) continue;
+            int lastSlot = lastIndex % ring;
+            if (slotIndex[lastSlot] != lastIndex) continue; // the previous mark was reused
             // Fade by the older end's age, so a quad never outlives the mark it starts from.
-            int age = newest - last.index;
+            int age = newest - lastIndex;
             if (age < 0) age += period;
             float fade = Math.Clamp((ring - 1 - age) / fadeSpan, 0f, 1f);
             int v = k * 4;
-            vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
-            normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
-            tangents[v] = last.tangent; tangents[v + 1] = last.tangent; tangents[v + 2] = cur.tangent; tangents[v + 3] = cur.tangent;
-            // The surface's colour comes from its band of the skid texture; the vertices carry the strength.
-            var from = new Color(1f, 1f, 1f, last.intensity * fade);
-            var to = new Color(1f, 1f, 1f, cur.intensity * fade);
-            colors[v] = from; colors[v + 1] = from; colors[v + 2] = to; colors[v + 3] = to;
-            var uv = cur.uvCoordinatesSkid;
-            uvs[v] = uv[0]; uvs[v + 1] = uv[1]; uvs[v + 2] = uv[2]; uvs[v + 3] = uv[3];
+            long curStamp = stamps[i], lastStamp = stamps[lastSlot];
+            bool same = _quadCurStamp[k] == curStamp && _quadLastStamp[k] == lastStamp;
+            if (!same || _quadFade[k] != fade)
+            {
+                var cur = skidmarks[i];
+                var last = skidmarks[lastSlot];
+                if (!same) WriteQuad(v, last, cur);
+                // The surface's colour comes from its band of the skid texture; the vertices carry the strength.
+                var from = new Color(1f, 1f, 1f, last.intensity * fade);
+                var to = new Color(1f, 1f, 1f, cur.intensity * fade);
+                colors[v] = from; colors[v + 1] = from; colors[v + 2] = to; colors[v + 3] = to;
+                _quadFade[k] = fade;
+                _quadCurStamp[k] = curStamp;
+                _quadLastStamp[k] = lastStamp;
+            }
             if (k >= indexed)
             {
                 int t = k * 6;
                 triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
                 triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
             }
-            lastIntensity = from; currIntensity = to;
+            min = Vector3.Min(Vector3.Min(min, Vector3.Min(vertices[v], vertices[v + 1])), Vector3.Min(vertices[v + 2], vertices[v + 3]));
+            max = Vector3.Max(Vector3.Max(max, Vector3.Max(vertices[v], vertices[v + 1])), Vector3.Max(vertices[v + 2], vertices[v + 3]));
             k++;
         }
+        if (k > 0) { lastIntensity = colors[(k - 1) * 4]; currIntensity = colors[(k - 1) * 4 + 2]; }
         // Exactly the live quads are drawn: whatever earlier rebuilds left past them collapses to nothing.
         if (k < _drawnQuads) Array.Clear(triangles, k * 6, (_drawnQuads - k) * 6);
         _drawnQuads = k;
@@ -182,17 +219,18 @@ public sealed class ZKV_Skidmarks : Behaviour
             mesh.Triangles = triangles;
         }
         else mesh.MarkModified();
-        mesh.Bounds = LiveBounds(k);
+        mesh.Bounds = k == 0 ? default : Bounds.FromMinMax(min, max);
         if (mF != null && !ReferenceEquals(mF.SharedMesh, mesh)) mF.SharedMesh = mesh;
     }
 
-    private Bounds LiveBounds(int quads)
+    /// <summary>The corners, normals, tangents and texture band of the quad from <paramref name="last"/> to <paramref name="cur"/>.</summary>
+    private void WriteQuad(int v, markSection last, markSection cur)
     {
-        if (quads == 0) return default;
-        var min = vertices[0];
-        var max = vertices[0];
-        for (int i = 1; i < quads * 4; i++) { min = Vector3.Min(min, vertices[i]); max = Vector3.Max(max, vertices[i]); }
-        return Bounds.FromMinMax(min, max);
+        vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
+        normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
+        tangents[v] = last.tangent; tangents[v + 1] = last.tangent; tangents[v + 2] = cur.tangent; tangents[v + 3] = cur.tangent;
+        var uv = cur.uvCoordinatesSkid;
+        uvs[v] = uv[0]; uvs[v + 1] = uv[1]; uvs[v + 2] = uv[2]; uvs[v + 3] = uv[3];
     }
 
     private static readonly Vector2[] DefaultUv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];
