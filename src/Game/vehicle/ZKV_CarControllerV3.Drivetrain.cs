@@ -135,27 +135,48 @@ public partial class ZKV_CarControllerV3
     {
         float forward = LocalForwardVelocity();
         if (brakeInput > 0.9f && forward < 1f && canGoReverseNow && !changingGear && direction != -1)
-            StartCoroutine(ChangingGear(-1));
+            BeginGearChange((-1));
         else if (brakeInput < 0.1f && forward > -1f && direction == -1 && !changingGear)
-            StartCoroutine(ChangingGear(0));
+            BeginGearChange((0));
 
         bool frontLeftTurning = Live(FrontLeftWheelCollider) ? FrontLeftWheelCollider!.rpm > 0f : speed > 0f;
         if (currentGear < totalGears - 1 && !changingGear && speed >= GearSpeedOf(currentGear) * 0.7f && frontLeftTurning)
-            StartCoroutine(ChangingGear(currentGear + 1));
+            BeginGearChange((currentGear + 1));
         if (currentGear > 0 && !changingGear && speed < GearSpeedOf(currentGear - 1) * 0.5f && direction != -1)
-            StartCoroutine(ChangingGear(currentGear - 1));
+            BeginGearChange((currentGear - 1));
         carSounds?.UpdateReversing();
     }
 
-    /// <summary>A gear change: the clutch opens and the throttle is cut for <see cref="gearShiftingDelay"/>; gear −1 is reverse.</summary>
-    public IEnumerator ChangingGear(int gear)
+    private int _pendingGear;
+    private double _gearChangeDoneAt = double.NaN;
+
+    /// <summary>
+    /// A gear change: the clutch opens and the throttle is cut for <see cref="gearShiftingDelay"/>; gear −1 is
+    /// reverse. The new gear goes in after every behaviour's frame update of the frame the delay runs out
+    /// (see <see cref="GearShiftClock"/>), without the garbage a coroutine per shift would leave.
+    /// </summary>
+    public void BeginGearChange(int gear)
     {
         changingGear = true;
         carSounds?.OnGearChanged();
-        yield return new WaitForSeconds(gearShiftingDelay);
+        _pendingGear = gear;
+        _gearChangeDoneAt = EngineContext.Current.Time.GameTime + gearShiftingDelay;
+        GearShiftClock.Of(EngineContext.Current).Add(this);
+    }
+
+    /// <summary>Puts the pending gear in once its delay is over; false while it is still to come.</summary>
+    internal bool FinishGearChange(double gameTime)
+    {
+        if (double.IsNaN(_gearChangeDoneAt)) return true;
+        // a car switched off or removed in the meantime drops the shift, as its update stopped with it
+        if (!this || !IsActiveAndEnabled) { _gearChangeDoneAt = double.NaN; return true; }
+        if (gameTime + 1e-6 < _gearChangeDoneAt) return false;
+        _gearChangeDoneAt = double.NaN;
+        int gear = _pendingGear;
         if (gear == -1) { currentGear = 0; direction = -1; }
         else { currentGear = Math.Clamp(gear, 0, Math.Max(0, totalGears - 1)); direction = 1; }
         changingGear = false;
+        return true;
     }
 
     public void Clutch()

@@ -206,7 +206,11 @@ public partial class ZKV_CarControllerV3 : Behaviour
         SoundsInitialize();
     }
 
-    protected override void OnEnable() => changingGear = false;
+    protected override void OnEnable()
+    {
+        changingGear = false;
+        _gearChangeDoneAt = double.NaN;
+    }
 
     /// <summary>Whether the player's input drives this car; the player-input component overrides the answer by tag.</summary>
     protected virtual bool IsPlayerCar() => GameObject.CompareTag(Tags.Player);
