@@ -51,7 +51,7 @@ public sealed class ZKV_Skidmarks : Behaviour
     private float[] _quadFade = [];
     // Each section's mark index and trail link, side by side, so the rebuild walks the ring's links
     // without visiting every section object.
-    private int[] _slotIndex = [], _slotLast = [];
+    private int[] _slotIndex = [], _slotLast = [], _slotLastSlot = [];
 
     static ZKV_Skidmarks() => EngineContext.ContextChanged += () => _instance = null;
 
@@ -73,6 +73,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         _sectionStamp = new long[maxMarks];
         _slotIndex = new int[maxMarks];
         _slotLast = new int[maxMarks];
+        _slotLastSlot = new int[maxMarks];
         Array.Fill(_slotIndex, -1);
         Array.Fill(_slotLast, -1);
         mF = GetComponent<MeshFilter>() ?? GameObject.AddComponent<MeshFilter>();
@@ -127,6 +128,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         cur.lastIndex = last != null ? lastIndex : -1;
         _slotIndex[index % maxMarks] = index;
         _slotLast[index % maxMarks] = cur.lastIndex;
+        _slotLastSlot[index % maxMarks] = last != null ? lastIndex % maxMarks : 0;
         cur.posl = cur.posr = cur.pos;
         if (last != null)
         {
@@ -169,16 +171,19 @@ public sealed class ZKV_Skidmarks : Behaviour
         var max = new Vector3(float.NegativeInfinity);
         var slotIndex = _slotIndex;
         var slotLast = _slotLast;
+        var slotLastSlot = _slotLastSlot;
         for (int i = 0; i < slotIndex.Length; i++)
         {
             int lastIndex = slotLast[i];
             if (lastIndex < 0 || slotIndex[i] < 0) continue;
-            int lastSlot = lastIndex % ring;
+            int lastSlot = slotLastSlot[i];
             if (slotIndex[lastSlot] != lastIndex) continue; // the previous mark was reused
             // Fade by the older end's age, so a quad never outlives the mark it starts from.
             int age = newest - lastIndex;
             if (age < 0) age += period;
-            float fade = Math.Clamp((ring - 1 - age) / fadeSpan, 0f, 1f);
+            // most marks are younger than the fading stretch: no division for them
+            int left = ring - 1 - age;
+            float fade = left >= fadeSpan ? 1f : Math.Clamp(left / fadeSpan, 0f, 1f);
             int v = k * 4;
             long curStamp = stamps[i], lastStamp = stamps[lastSlot];
             bool same = _quadCurStamp[k] == curStamp && _quadLastStamp[k] == lastStamp;
