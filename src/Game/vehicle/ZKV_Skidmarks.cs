@@ -49,6 +49,8 @@ public sealed class ZKV_Skidmarks : Behaviour
     private long[] _sectionStamp = [];
     private long[] _quadCurStamp = [], _quadLastStamp = [];
     private float[] _quadFade = [];
+    // Each quad's corner box, so the mesh bounds merge one box per quad instead of four corners.
+    private Vector3[] _quadMin = [], _quadMax = [];
     // Each section's mark index and trail link, side by side, so the rebuild walks the ring's links
     // without visiting every section object.
     private int[] _slotIndex = [], _slotLast = [], _slotLastSlot = [];
@@ -96,6 +98,8 @@ public sealed class ZKV_Skidmarks : Behaviour
         _quadCurStamp = new long[sCount];
         _quadLastStamp = new long[sCount];
         _quadFade = new float[sCount];
+        _quadMin = new Vector3[sCount];
+        _quadMax = new Vector3[sCount];
         Array.Fill(_quadCurStamp, -1L);
         Array.Fill(_quadLastStamp, -1L);
     }
@@ -191,7 +195,7 @@ public sealed class ZKV_Skidmarks : Behaviour
             {
                 var cur = skidmarks[i];
                 var last = skidmarks[lastSlot];
-                if (!same) WriteQuad(v, last, cur);
+                if (!same) WriteQuad(k, last, cur);
                 // The surface's colour comes from its band of the skid texture; the vertices carry the strength.
                 var from = new Color(1f, 1f, 1f, last.intensity * fade);
                 var to = new Color(1f, 1f, 1f, cur.intensity * fade);
@@ -206,8 +210,8 @@ public sealed class ZKV_Skidmarks : Behaviour
                 triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
                 triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
             }
-            min = Vector3.Min(Vector3.Min(min, Vector3.Min(vertices[v], vertices[v + 1])), Vector3.Min(vertices[v + 2], vertices[v + 3]));
-            max = Vector3.Max(Vector3.Max(max, Vector3.Max(vertices[v], vertices[v + 1])), Vector3.Max(vertices[v + 2], vertices[v + 3]));
+            min = Vector3.Min(min, _quadMin[k]);
+            max = Vector3.Max(max, _quadMax[k]);
             k++;
         }
         if (k > 0) { lastIntensity = colors[(k - 1) * 4]; currIntensity = colors[(k - 1) * 4 + 2]; }
@@ -229,13 +233,16 @@ public sealed class ZKV_Skidmarks : Behaviour
     }
 
     /// <summary>The corners, normals, tangents and texture band of the quad from <paramref name="last"/> to <paramref name="cur"/>.</summary>
-    private void WriteQuad(int v, markSection last, markSection cur)
+    private void WriteQuad(int k, markSection last, markSection cur)
     {
+        int v = k * 4;
         vertices[v] = last.posl; vertices[v + 1] = last.posr; vertices[v + 2] = cur.posl; vertices[v + 3] = cur.posr;
         normals[v] = last.normal; normals[v + 1] = last.normal; normals[v + 2] = cur.normal; normals[v + 3] = cur.normal;
         tangents[v] = last.tangent; tangents[v + 1] = last.tangent; tangents[v + 2] = cur.tangent; tangents[v + 3] = cur.tangent;
         var uv = cur.uvCoordinatesSkid;
         uvs[v] = uv[0]; uvs[v + 1] = uv[1]; uvs[v + 2] = uv[2]; uvs[v + 3] = uv[3];
+        _quadMin[k] = Vector3.Min(Vector3.Min(last.posl, last.posr), Vector3.Min(cur.posl, cur.posr));
+        _quadMax[k] = Vector3.Max(Vector3.Max(last.posl, last.posr), Vector3.Max(cur.posl, cur.posr));
     }
 
     private static readonly Vector2[] DefaultUv = [new(0, 0), new(1, 0), new(0, 1), new(1, 1)];

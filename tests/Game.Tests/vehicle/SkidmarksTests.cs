@@ -132,6 +132,31 @@ public sealed class SkidmarksTests : IDisposable
     }
 
     [Fact]
+    public void BoundsHoldExactlyTheDrawnQuadsAsTrailsComeAndGo()
+    {
+        var s = Make(maxMarks: 16);
+        Trail(s, 6, x: 0, z0: 0);
+        Trail(s, 4, x: 20, z0: 10);
+        _ctx.Loop.Frame(1f / 60f);
+        var b = s.mesh!.Bounds;
+        float half = s.markWidth * 0.5f;
+        Assert.Equal(-half, b.Min.X, 1e-4f);
+        Assert.Equal(20f + half, b.Max.X, 1e-4f);
+        Assert.Equal(0.5f, b.Min.Z, 1e-4f);                // the first quad takes the second mark's edge
+        Assert.Equal(11.5f, b.Max.Z, 1e-4f);
+
+        // Lone marks overwrite the first trail and draw nothing: the box shrinks to the second trail.
+        for (int i = 0; i < 12; i++) s.AddSkidMark(new Vector3(-50, 0, 0), Vector3.UnitY, 1f, -1, Uv);
+        _ctx.Loop.Frame(1f / 60f);
+        b = s.mesh!.Bounds;
+        Assert.Equal(3, s.DrawnQuads);
+        Assert.Equal(20f - half, b.Min.X, 1e-4f);
+        Assert.Equal(20f + half, b.Max.X, 1e-4f);
+        Assert.Equal(10.5f, b.Min.Z, 1e-4f);
+        Assert.Equal(11.5f, b.Max.Z, 1e-4f);
+    }
+
+    [Fact]
     public void ALinkToAMarkThatWasReusedStartsANewTrail()
     {
         var s = Make(maxMarks: 8);
