@@ -101,8 +101,16 @@ public partial class ZKV_CarControllerV3
         ApplyEngineSound();
     }
 
+    /// <summary>Rolling resistance of tyres and driveline as a fraction of the car's weight.</summary>
+    public const float RollingResistance = 0.015f;
+
+    private float _coastForcePerWheel;
+
     public virtual void Braking()
     {
+        // Off the throttle, tyres and driveline resist rolling; without it a car nudged at rest
+        // (settling on its springs, a bump from another car) would roll on forever.
+        _coastForcePerWheel = _gasInput < 0.05f && rigid != null ? RollingResistance * rigid.Mass * 9.81f * 0.25f : 0f;
         float pedal = brakeTorque * Mathf.Clamp(_brakeInput, 0f, 1f);
         if (handbrakeInput > 0.1f)
         {
@@ -125,7 +133,7 @@ public partial class ZKV_CarControllerV3
     {
         if (!Live(wc)) return;
         if (ABS && handbrakeInput <= 0.1f && MathF.Abs(wc!.wheelHit.ForwardSlip) * Mathf.Clamp01(brake) >= ABSThreshold) brake = 0f;
-        if (wc!.wheelCollider is { } physics) physics.BrakeTorque = brake;
+        if (wc!.wheelCollider is { } physics) physics.BrakeTorque = MathF.Max(brake, _coastForcePerWheel * physics.Radius);
     }
 
     private float LocalForwardVelocity() =>

@@ -116,9 +116,12 @@ public class CarControllerTests
         Assert.True(rig.Car.FrontLeftWheelCollider!.wheelCollider!.BrakeTorque > 0f || rig.Car.ABS);
         rig.Inputs(0f, 0f, 0f, handbrake: 1f);
         ctx.Loop.Run(2);
-        Assert.Equal(0f, rig.Car.FrontLeftWheelCollider!.wheelCollider!.BrakeTorque);
-        Assert.Equal(0f, rig.Car.FrontRightWheelCollider!.wheelCollider!.BrakeTorque);
-        Assert.True(rig.Car.RearLeftWheelCollider!.wheelCollider!.BrakeTorque > 0f);
+        // Only the tyres' rolling resistance is left on the front wheels once the pedal is up.
+        var front = rig.Car.FrontLeftWheelCollider!.wheelCollider!;
+        float rolling = ZKV_CarControllerV3.RollingResistance * rig.Car.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!.Mass * 9.81f * 0.25f * front.Radius;
+        Assert.Equal(rolling, front.BrakeTorque, 2);
+        Assert.Equal(rolling, rig.Car.FrontRightWheelCollider!.wheelCollider!.BrakeTorque, 2);
+        Assert.True(rig.Car.RearLeftWheelCollider!.wheelCollider!.BrakeTorque > rolling * 10f);
     }
 
     [Theory]
