@@ -60,21 +60,6 @@ public sealed class WheelBench : IBenchEntry
     {
         using var ctx = EngineContext.Create(1);
         Ground(0f);
-        var car = TestRigCar.Build(new Vector3(0, 0.75f, 0), Quaternion.Identity);
-        foreach (var w in car.Wheels)
-        {
-            var s = w.SidewaysFriction; s.Stiffness = sideways; w.SidewaysFriction = s;
-            var f = w.ForwardFriction; f.Stiffness = forward; w.ForwardFriction = f;
-        }
-        ctx.Loop.Run(30);
-        car.Body.Velocity = new Vector3(0, 0, 14f);
-        car.Drive(250, 0, 12);
-        ctx.Loop.Run(180);
-        var v1 = car.Body.Velocity;
-        ctx.Loop.Run(30);
-        var v2 = car.Body.Velocity;
-        var a = (v2 - v1) / 0.5f;
-        var dir = Vector3.Normalize(v1 + v2);
-        return (a - dir * Vector3.Dot(a, dir)).Length();
+        return TestRigCar.SteadyTurnLateralAcceleration(ctx, sideways, forward);
     }
 }

@@ -53,6 +53,32 @@ public static class TestRigCar
     /// The test car with a wheel wrapper beside each physics wheel (ground types, slip, skid marks and
     /// skid particles) and a <see cref="TestRigDriver"/> that calls them as the car controller would.
     /// </summary>
+    /// <summary>
+    /// Lateral grip in a steady turn: builds the rig on the current ground with the given tyre
+    /// stiffnesses, holds a steady throttle and lock at about 50 km/h, and returns the part of the
+    /// body's acceleration across its direction of travel (m/s²). Tests and the wheel bench compare
+    /// surfaces with it.
+    /// </summary>
+    public static float SteadyTurnLateralAcceleration(EngineContext ctx, float sidewaysStiffness, float forwardStiffness)
+    {
+        var car = Build(new Vector3(0, 0.75f, 0), Quaternion.Identity);
+        foreach (var w in car.Wheels)
+        {
+            var s = w.SidewaysFriction; s.Stiffness = sidewaysStiffness; w.SidewaysFriction = s;
+            var f = w.ForwardFriction; f.Stiffness = forwardStiffness; w.ForwardFriction = f;
+        }
+        ctx.Loop.Run(30);
+        car.Body.Velocity = new Vector3(0, 0, 14f);
+        car.Drive(250, 0, 12);
+        ctx.Loop.Run(180);
+        var v1 = car.Body.Velocity;
+        ctx.Loop.Run(30);
+        var v2 = car.Body.Velocity;
+        var a = (v2 - v1) / 0.5f;
+        var dir = Vector3.Normalize(v1 + v2);
+        return (a - dir * Vector3.Dot(a, dir)).Length();
+    }
+
     public static (TestRigParts parts, ZKV_WheelCollider[] wrappers, TestRigDriver driver) BuildDriven(Vector3 position, Quaternion rotation, string name = "Test Car")
     {
         var parts = Build(position, rotation, name);
