@@ -8,14 +8,6 @@ namespace Ironlap.App.Tests.Window;
 /// </summary>
 public sealed class DashboardWindowTests
 {
-    private static bool DisplayAvailable()
-    {
-        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!has && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-            Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
-        return has;
-    }
-
     private static int Count(ImageResult img, float x0, float y0, float x1, float y1, Func<byte, byte, byte, bool> match)
     {
         int n = 0;
@@ -31,7 +23,7 @@ public sealed class DashboardWindowTests
     [Fact]
     public void TestGround_shows_speed_gear_and_nitro_gauge_at_1280x720()
     {
-        if (!DisplayAvailable()) return;
+        if (!WindowGate.DisplayAvailable()) return;
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "dash.png");
         var r = AppProcess.Run(TimeSpan.FromSeconds(120), "--scene", "TestGround", "--frames", "120", "--screenshot", shot, "--data-dir", dir);

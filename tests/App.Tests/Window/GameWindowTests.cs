@@ -10,14 +10,6 @@ public sealed class GameWindowTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
-    private static bool DisplayAvailable()
-    {
-        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!has && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-            Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
-        return has;
-    }
-
     private static ImageResult Shoot(string dir, params string[] args)
     {
         var shot = Path.Combine(dir, "shot.png");
@@ -44,7 +36,7 @@ public sealed class GameWindowTests
     [Fact]
     public void TestGroundDrawsSkyAboveLitGround()
     {
-        if (!DisplayAvailable()) return;
+        if (!WindowGate.DisplayAvailable()) return;
         var img = Shoot(AppProcess.TempDir(), "--scene", "TestGround", "--frames", "120");
         Assert.Equal(1280, img.Width);
         Assert.Equal(720, img.Height);
@@ -57,7 +49,7 @@ public sealed class GameWindowTests
     [Fact]
     public void NormalStartShowsTheLoadingScreenWithItsBarFilling()
     {
-        if (!DisplayAvailable()) return;
+        if (!WindowGate.DisplayAvailable()) return;
         var img = Shoot(AppProcess.TempDir(), "--frames", "150");
         // The progress bar sits near the bottom centre: its filled part is amber.
         var bar = Average(img, 0.2f, 0.872f, 0.3f, 0.888f);

@@ -10,14 +10,6 @@ public sealed class UiGalleryWindowTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
-    private static bool DisplayAvailable()
-    {
-        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!has && Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1")
-            Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
-        return has;
-    }
-
     private static ImageResult Shoot(string language, string size)
     {
         var dir = AppProcess.TempDir();
@@ -51,7 +43,7 @@ public sealed class UiGalleryWindowTests
     [InlineData("1920x1080")]
     public void Chinese_title_draws_crisp_glyphs_unlike_the_english_one(string size)
     {
-        if (!DisplayAvailable()) return;
+        if (!WindowGate.DisplayAvailable()) return;
         var zh = Shoot("zh_CN.UTF-8", size);
         var en = Shoot("en_US.UTF-8", size);
         Assert.Equal(size, $"{zh.Width}x{zh.Height}");

@@ -10,6 +10,18 @@ internal static class WindowGate
 {
     public static bool DisplayRequired => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
 
+    /// <summary>
+    /// Whether a game process started by a test can open its window here; with REQUIRE_DISPLAY=1
+    /// and no display the calling test fails instead of passing quietly.
+    /// </summary>
+    public static bool DisplayAvailable()
+    {
+        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!has && DisplayRequired)
+            Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
+        return has;
+    }
+
     public static RaylibPlatform? TryOpen(int width, int height)
     {
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
