@@ -142,13 +142,8 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     public void SendInputs(float accel, float brake, float steer, bool nitro)
     {
         input = new Vector4(accel, brake, steer, nitro ? 1f : 0f);
-        var cc = car_controller;
-        if (cc == null) return;
-        cc.gasInput = brake <= 0f ? accel : 0f;
-        cc.brakeInput = brake;
-        cc.steerInput = steer;
-        cc.boostInput = nitro ? 2.5f : 1f;
-        cc.handbrakeInput = 0f;
+        // A destroyed controller compares equal to null; '?.' would not see that.
+        if (car_controller != null) car_controller.SetDriverInputs(accel, brake, steer, nitro);
     }
 
     /// <summary>Colours the dashboard icon of a damaged part (bind a car part's health event here).</summary>

@@ -163,6 +163,19 @@ public partial class ZKV_CarControllerV3 : Behaviour
     /// The four named wheels in the order front left, front right, rear left, rear right (entries may
     /// be gone). The array is reused on every call, so the per-step loops allocate nothing.
     /// </summary>
+    /// <summary>
+    /// A driver's pedals, steering and nitro button, as every human driver writes them: the brake
+    /// cancels the throttle, the nitro button means a boost of 2.5, and the handbrake is let go.
+    /// </summary>
+    public void SetDriverInputs(float accel, float brake, float steer, bool nitro)
+    {
+        gasInput = brake <= 0f ? accel : 0f;
+        brakeInput = brake;
+        steerInput = steer;
+        boostInput = nitro ? 2.5f : 1f;
+        handbrakeInput = 0f;
+    }
+
     public ZKV_WheelCollider?[] NamedWheels()
     {
         _named[0] = FrontLeftWheelCollider;
