@@ -6,13 +6,10 @@ namespace Ironlap.Game.data;
 /// <summary>Turns pictures received as textures into UI textures.</summary>
 public static class UiPictures
 {
+    /// <summary>A UI texture with a copy of the picture's pixels (both are RGBA8, top row first).</summary>
     public static UiTexture FromTexture(Texture2D texture)
     {
-        var ui = new UiTexture(texture.Width, texture.Height) { Name = texture.Name };
-        var px = texture.GetPixels();
-        for (int y = 0; y < texture.Height; y++)
-            for (int x = 0; x < texture.Width; x++)
-                ui.SetPixel(x, y, px[y * texture.Width + x]);
+        var ui = new UiTexture(texture.Width, texture.Height, (byte[])texture.Pixels.Clone()) { Name = texture.Name };
         ui.Apply();
         return ui;
     }
