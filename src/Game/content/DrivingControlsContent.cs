@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.UI;
-using Ironlap.Game.match;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.content;

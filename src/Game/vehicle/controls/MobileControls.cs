@@ -5,7 +5,6 @@ using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Storage;
 using Ironlap.Engine.UI;
 using Ironlap.Game.data;
-using Ironlap.Game.match;
 using Ironlap.Game.shell;
 
 namespace Ironlap.Game.vehicle;

@@ -2,7 +2,7 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.UI;
 
-namespace Ironlap.Game.match;
+namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// One part image of the dashboard's damage diagram. It eases towards its target colour; a hit sets
