@@ -48,6 +48,10 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     // queries: cached delegates and their per-call state (single-threaded by design)
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.RayCastFilterPost _rayCollect;
+    private RaycastHit[]? _qHits;
+    private int _qCount;
+    private Vector3 _qOrigin, _qDir;
     private int _qMask;
     private bool _qTriggers;
     private Rigidbody? _qIgnore;
@@ -69,6 +73,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         for (int i = 0; i < PairCapacity / 2; i++) _pairPool.Push(new Pair());
         _rayPre = RayPre;
         _sweepPre = RayPre;
+        _rayCollect = CollectHit;
         ctx.Loop.AddSystem(LoopPhase.FrameStart, -1000, RestorePhysicsPoses);
         ctx.Loop.AddSystem(LoopPhase.PhysicsStep, 0, Step);
         ctx.Loop.AddSystem(LoopPhase.AfterUpdate, 1000, InterpolatePoses);
@@ -753,6 +758,40 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         hit.Distance = lambda;
         hit.Collider = ColliderOf(proxy);
         return true;
+    }
+
+    /// <summary>
+    /// Every hit along the ray, nearest first, into <paramref name="results"/>; returns how many. When
+    /// there are more hits than room, the nearest ones are kept.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, bool triggers, Rigidbody? ignore = null)
+    {
+        if (results.Length == 0 || !(direction.LengthSquared() > 1e-12f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return 0;
+        var dir = Vector3.Normalize(direction);
+        _qMask = mask; _qTriggers = triggers; _qIgnore = ignore;
+        _qHits = results; _qCount = 0; _qOrigin = origin; _qDir = dir;
+        float max = float.IsFinite(maxDistance) ? MathF.Max(0, maxDistance) : 1e7f;
+        // The post filter records each hit and turns it down, so the tree goes on to every other one.
+        J.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayCollect, out _, out _, out _);
+        int n = _qCount;
+        _qIgnore = null; _qHits = null; _qCount = 0;
+        return n;
+    }
+
+    private bool CollectHit(DynamicTree.RayCastResult r)
+    {
+        var hits = _qHits!;
+        var c = r.Entity == null ? null : ColliderOf(r.Entity);
+        if (c == null) return false;
+        float d = r.Lambda;
+        // Insertion by distance: a full buffer drops its farthest hit, or this one when it is farther still.
+        int i;
+        if (_qCount < hits.Length) i = _qCount++;
+        else if (hits[^1].Distance <= d) return false;
+        else i = hits.Length - 1;
+        while (i > 0 && hits[i - 1].Distance > d) { hits[i] = hits[i - 1]; i--; }
+        hits[i] = new RaycastHit { Point = _qOrigin + _qDir * d, Normal = r.Normal.ToN(), Distance = d, Collider = c };
+        return false;
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, bool triggers, Rigidbody? ignore = null)
