@@ -171,6 +171,25 @@ public sealed class CarSoundWiringTests
     }
 
     [Fact]
+    public void TurboWhistleKeepsItsLevelUnderTheSoundSwitch()
+    {
+        var (ctx, rig) = Yard();
+        using var _ = ctx;
+        var audio = new GameObject("Audio").AddComponent<AudioManager>();
+        rig.Inputs(1f);
+        ctx.Loop.Run(60);
+        var turbo = rig.Car.turboSound!;
+        float level = turbo.Volume;
+        Assert.True(level > 0.3f, $"full throttle spools the turbo ({level})");
+        audio.volumeMulSounds = 0f;
+        ctx.Loop.Run(30);
+        Assert.Equal(0f, turbo.Volume);
+        audio.volumeMulSounds = 1f;
+        ctx.Loop.Run(1);
+        Assert.True(turbo.Volume > 0.8f * level, $"back on, the whistle is where it was ({turbo.Volume} against {level})");
+    }
+
+    [Fact]
     public void AWreckFallsSilentAndTakesItsExhaustEmittersAlong()
     {
         var (ctx, rig) = Yard();

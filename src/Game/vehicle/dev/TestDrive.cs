@@ -63,7 +63,8 @@ public sealed class TestDrive : Behaviour
             var factory = info.bodyMR?.SharedMaterial?.GetColor("_Color0");
             info.ApplyCustomization();
             if (factory is { } f && info.GetBodyColor(new Color(-1, -1, -1, -1)).R < 0) info.SetBodyColor(f, false);
-            Cars.SetSelectedCarID(info.saveID);
+            // trying a car out does not make it the player's: only an unlocked car (never the tank) is kept
+            if (!Cars.CarLocked(info.saveID) && info.saveID != Cars.TankId) Cars.SetSelectedCarID(info.saveID);
         }
         if (addTestControls) go.AddComponent<CarTestControls>();
         car = go.GetComponent<ZKV_CarControllerV3>();
