@@ -98,7 +98,6 @@ public partial class ZKV_CarControllerV3
             float c = curve?.Evaluate(wc!.wheelRPMToSpeed * direction) ?? 0f;
             if (wc!.wheelCollider is { } physics) physics.MotorTorque = engineFactor * torque * (1f - clutchInput) * _boostInput * _gasInput * c * direction;
         }
-        ApplyEngineSound();
     }
 
     /// <summary>Rolling resistance of tyres and driveline as a fraction of the car's weight.</summary>
@@ -152,7 +151,6 @@ public partial class ZKV_CarControllerV3
             BeginGearChange((currentGear + 1));
         if (currentGear > 0 && !changingGear && speed < GearSpeedOf(currentGear - 1) * 0.5f && direction != -1)
             BeginGearChange((currentGear - 1));
-        carSounds?.UpdateReversing();
     }
 
     private int _pendingGear;
@@ -166,7 +164,7 @@ public partial class ZKV_CarControllerV3
     public void BeginGearChange(int gear)
     {
         changingGear = true;
-        carSounds?.OnGearChanged();
+        GearChangeStarted?.Invoke(this);
         _pendingGear = gear;
         _gearChangeDoneAt = EngineContext.Current.Time.GameTime + gearShiftingDelay;
         GearShiftClock.Of(EngineContext.Current).Add(this);
