@@ -2,6 +2,7 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Engine.Storage;
 using Ironlap.Game.content;
+using Ironlap.Game.data;
 
 namespace Ironlap.App;
 
@@ -75,6 +76,7 @@ public static class Program
             Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.");
             return 2;
         }
+        ApplyMatchOptions(options);
         GameContent.Start(ctx, options.Scene);
 
         int frame = 0;
@@ -94,6 +96,15 @@ public static class Program
         ctx.Shutdown();
         Log.Info($"Ironlap stopped after {frame} frames.");
         return code;
+    }
+
+    /// <summary>The match parameters the menus would write, given on the command line until the track screens exist.</summary>
+    private static void ApplyMatchOptions(AppOptions options)
+    {
+        if (options.Mode != null)
+            UtilityData.sceneMode = options.Mode switch { "arena" => SceneMode.Demolition, "race" => SceneMode.Racing, _ => SceneMode.FreeDrive };
+        if (options.Track is { } t) { UtilityData.demoTrack = t; UtilityData.raceTrack = t; }
+        if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
     }
 
     /// <summary>The saved-progress store; when the file cannot be opened at all the game still starts, saving nothing.</summary>
