@@ -35,8 +35,10 @@ public static class Program
             return 1;
         }
 
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "ironlap.log"));
-        Log.AddSink(logFile);
+        string logPath = Path.Combine(dataDir, "ironlap.log");
+        using var logFile = FileLogSink.TryOpen(logPath, out var logProblem);
+        if (logFile != null) Log.AddSink(logFile);
+        else Log.Warning($"The log '{logPath}' cannot be opened ({logProblem}); log lines go to the console only.");
         try
         {
             return RunGame(options, dataDir);
@@ -48,7 +50,7 @@ public static class Program
         }
         finally
         {
-            Log.RemoveSink(logFile);
+            if (logFile != null) Log.RemoveSink(logFile);
         }
     }
 
