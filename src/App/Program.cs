@@ -98,20 +98,12 @@ public static class Program
         return code;
     }
 
-    /// <summary>The saved-progress store; when the file cannot be opened at all the game still starts, saving nothing.</summary>
+    /// <summary>The saved-progress store; it opens whatever state the file is in (read-only, damaged) and says what it could not do.</summary>
     private static IPrefsStore OpenStore(string path)
     {
-        try
-        {
-            var store = new SqlitePrefsStore(path);
-            Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error($"Saved progress at '{path}' cannot be opened ({e.Message}); this session keeps progress in memory only.");
-            return new MemoryPrefsStore();
-        }
+        var store = new SqlitePrefsStore(path);
+        Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
+        return store;
     }
 
 }
