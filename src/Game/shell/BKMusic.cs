@@ -112,6 +112,12 @@ public sealed class BKMusic : Behaviour
 
     private void PlayVoiceClip(AudioClip? clip, Action next)
     {
+        if (clip == null)
+        {
+            // a clip that ends at once would chain a new attempt every frame
+            Log.Warning("A voice clip is missing; the voices stop.");
+            return;
+        }
         var src = TempSource(clip);
         src.Play();
         if (isStopVoice)

@@ -174,6 +174,8 @@ public partial class ZKV_CarControllerV3
         boostCur = Math.Clamp(boostCur, 0f, boostMax);
     }
 
+    private float _turboLevel;
+
     /// <summary>Turbo pressure and its whistle; it makes sound only, never torque.</summary>
     public virtual void Turbo()
     {
@@ -183,8 +185,11 @@ public partial class ZKV_CarControllerV3
         float target = Math.Clamp(MathF.Pow(_gasInput, 10f) * 30f + MathF.Pow(rpm, 10f) * 30f, 0f, 30f);
         turboBoost = Mathf.Lerp(turboBoost, target, dt * 10f);
         if (turboSound == null) return;
-        if (turboBoost >= 25f && turboBoost < turboSound.Volume * 30f && blowSound != null && !blowSound.IsPlaying) PlayBlow();
-        turboSound.Volume = Mathf.Lerp(turboSound.Volume, turboBoost / 30f, dt * 5f) * AudioManager.SoundFactor;
+        if (turboBoost >= 25f && turboBoost < _turboLevel * 30f && blowSound != null && !blowSound.IsPlaying) PlayBlow();
+        // the whistle's own level eases; the sound switch applies at output, so switching sounds off
+        // and on again neither loses the level nor lets it fade in from nothing
+        _turboLevel = Mathf.Lerp(_turboLevel, turboBoost / 30f, dt * 5f);
+        turboSound.Volume = _turboLevel * AudioManager.SoundFactor;
         turboSound.Pitch = Mathf.Lerp(Math.Clamp(turboSound.Pitch, 2f, 3f), 2f * turboBoost / 30f, dt * 5f);
     }
 
