@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Physics;
+using Ironlap.Game.data;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.match;
@@ -11,6 +12,7 @@ namespace Ironlap.Game.match;
 /// seconds when it finds itself stuck nose-first against anything. Every driver of a car writes the
 /// controller's inputs once per physics step, so the driving here runs in the physics step too.
 /// </summary>
+[ExecutionOrder(StepOrder.Drivers)]
 public sealed class CarAI : Behaviour, ICarDriver
 {
     public enum State { Idle = 0, Chase = 1, Reversing = 2 }
@@ -75,7 +77,7 @@ public sealed class CarAI : Behaviour, ICarDriver
                 gas = 0.7f * maxGas;
                 break;
         }
-        car.SetDriverInputs(gas, brake, Math.Clamp(newSteer, -maxSteer, maxSteer), false);
+        car.SetDriverInputs(new DriverInput(gas, brake, Math.Clamp(newSteer, -maxSteer, maxSteer), 0f, 1f));
     }
 
     /// <summary>A chase target counts while it is still in the match.</summary>

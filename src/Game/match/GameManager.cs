@@ -19,6 +19,7 @@ namespace Ironlap.Game.match;
 /// pays the place and damage rewards into the coins once, and fills the end screen while the rest
 /// fight on.
 /// </summary>
+[ExecutionOrder(StepOrder.MatchManagers)]
 public sealed class GameManager : GameManagerBase, IMatchCarHost
 {
     private static GameManager? _i;
@@ -144,8 +145,12 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     {
         var groups = GameSettings.I.racingCarGroups;
         int g = GameSettings.GetDemolitionCarGroup();
-        int[] groupList = g >= 0 && g < groups.Count && groups[g]?.cars is { } cars ? cars : [];
-        if (groupList.Length == 0) Log.Warning($"Arena car group {g} is empty; the opponents drive random catalogue cars.");
+        int[] listed = g >= 0 && g < groups.Count && groups[g]?.cars is { } cars ? cars : [];
+        // Only ids the catalogue holds (the tank counts, it is swapped for its stand-in).
+        int[] groupList = listed.Where(static id => id == Cars.TankId || Cars.I.playerCars.Any(p => p.saveID == id)).ToArray();
+        if (groupList.Length < listed.Length)
+            Log.Warning($"Arena car group {g} names cars the catalogue lacks ({string.Join(", ", listed.Except(groupList))}); they are left out.");
+        if (groupList.Length == 0) Log.Warning($"Arena car group {g} has no car; the opponents drive random catalogue cars.");
         int groupCount = (UtilityData.difficultyDemo > 0 ? GameRandom.Range(0, UtilityData.difficultyDemo) : 0) + 2;
 
         for (int i = 1; i <= opponents; i++)
