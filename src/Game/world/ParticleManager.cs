@@ -13,7 +13,7 @@ namespace Ironlap.Game.world;
 /// therefore adds records, never particle systems. A second path keeps single particles whose
 /// position the owner writes every frame (<see cref="AddManualParticle"/>).
 /// </summary>
-[ExecutionOrder(10000)]
+[ExecutionOrder(StepOrder.Particles)]
 public sealed class ParticleManager : Behaviour
 {
     /// <summary>Fixed system indexes: tyre smoke, wreck smoke, wreck fire.</summary>

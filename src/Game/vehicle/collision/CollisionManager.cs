@@ -10,7 +10,7 @@ namespace Ironlap.Game.vehicle;
 /// reports of a car-to-car contact so a pair counts once, and at the start of the next step plays a
 /// crash sound for a hard enough impact, with a short cool-down so a pile-up does not stack sounds.
 /// </summary>
-[ExecutionOrder(-1000)]
+[ExecutionOrder(StepOrder.CollisionManager)]
 public sealed class CollisionManager : Behaviour
 {
 

@@ -10,13 +10,15 @@ using Ironlap.Game.world;
 namespace Ironlap.Game.vehicle;
 
 /// <summary>
-/// The controller of every drivable car. Other components drive it only through the input fields
-/// (<see cref="gasInput"/>, <see cref="brakeInput"/>, <see cref="handbrakeInput"/>,
-/// <see cref="steerInput"/>, <see cref="boostInput"/>, <see cref="canControl"/>) and read
+/// The controller of every drivable car. Drivers hand it a <see cref="DriverInput"/> through
+/// <see cref="SetDriverInputs"/>, and the input fields (<see cref="gasInput"/>, <see cref="brakeInput"/>,
+/// <see cref="handbrakeInput"/>, <see cref="steerInput"/>, <see cref="boostInput"/>) show what it applied
+/// in its last physics step; <see cref="canControl"/> says whether it may be driven at all. Others read
 /// <see cref="speed"/> (km/h), <see cref="direction"/> and <see cref="currentGear"/>. This file holds
 /// the configuration, the set-up and the order of the per-frame and per-step work; the engine,
 /// gearbox, clutch, brakes and drivetrain are in the drivetrain part of the class.
 /// </summary>
+[ExecutionOrder(StepOrder.Controllers)]
 public partial class ZKV_CarControllerV3 : Behaviour
 {
     /// <summary>Which wheels the engine drives.</summary>
@@ -159,23 +161,48 @@ public partial class ZKV_CarControllerV3 : Behaviour
 
     private readonly ZKV_WheelCollider?[] _named = new ZKV_WheelCollider?[4];
 
+    private DriverInput _driverInput = DriverInput.Idle;
+    private bool _driverInputWaiting;
+
+    /// <summary>
+    /// The one way a driver drives the car: the input is kept and applied at the start of the
+    /// controller's next physics step (this one, when the driver runs first, as
+    /// <see cref="StepOrder.Drivers"/> has it). The input fields then show what was applied.
+    /// </summary>
+    public void SetDriverInputs(in DriverInput input)
+    {
+        _driverInput = input;
+        _driverInputWaiting = true;
+    }
+
+    /// <summary>The last input a driver handed over, applied or waiting.</summary>
+    public DriverInput LastDriverInput => _driverInput;
+
+    /// <summary>
+    /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
+    /// while the car may not be driven (a driver's input is then dropped, not kept for later).
+    /// </summary>
+    private void ApplyDriverInput()
+    {
+        if (!canControl)
+        {
+            gasInput = 0f; brakeInput = 0f; steerInput = 0f; handbrakeInput = 1f; boostInput = 1f;
+            _driverInputWaiting = false;
+            return;
+        }
+        if (!_driverInputWaiting) return;
+        _driverInputWaiting = false;
+        gasInput = _driverInput.Throttle;
+        brakeInput = _driverInput.Brake;
+        steerInput = _driverInput.Steer;
+        handbrakeInput = _driverInput.Handbrake;
+        boostInput = _driverInput.Boost;
+    }
+
     /// <summary>
     /// The four named wheels in the order front left, front right, rear left, rear right (entries may
     /// be gone). The array is reused on every call, so the per-step loops allocate nothing.
     /// </summary>
-    /// <summary>
-    /// A driver's pedals, steering and nitro button, as every human driver writes them: the brake
-    /// cancels the throttle, the nitro button means a boost of 2.5, and the handbrake is let go.
-    /// </summary>
-    public void SetDriverInputs(float accel, float brake, float steer, bool nitro)
-    {
-        gasInput = brake <= 0f ? accel : 0f;
-        brakeInput = brake;
-        steerInput = steer;
-        boostInput = nitro ? 2.5f : 1f;
-        handbrakeInput = 0f;
-    }
-
     public ZKV_WheelCollider?[] NamedWheels()
     {
         _named[0] = FrontLeftWheelCollider;
@@ -329,6 +356,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
         if (destroyed) return;
+        ApplyDriverInput();
         foreach (var wc in NamedWheels()) if (Live(wc)) wc!.FixedUpdateWC();
         foreach (var wc in extraWheels) if (Live(wc)) wc.UpdateWC();
         Engine();

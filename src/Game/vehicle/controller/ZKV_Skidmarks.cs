@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.data;
 
 namespace Ironlap.Game.vehicle;
 
@@ -13,7 +14,7 @@ namespace Ironlap.Game.vehicle;
 /// <para>Mark indexes returned by <see cref="AddSkidMark"/> count up and wrap long before they could
 /// overflow; a link is followed only while the section still holds the mark it was made to.</para>
 /// </summary>
-[ExecutionOrder(9000)]
+[ExecutionOrder(StepOrder.Skidmarks)]
 public sealed class ZKV_Skidmarks : Behaviour
 {
     /// <summary>The fraction of the ring, oldest first, over which marks fade out.</summary>

@@ -206,7 +206,7 @@ public sealed class MobileControls : Behaviour
     protected override void Update()
     {
         if (car == null || !car) return;
-        bool cameraPressed = Input.GetKeyDown(KeyCode.JoystickButton3) || Input.GetKeyDown(KeyCode.C);
+        bool cameraPressed = Input.GetButtonDown("Camera");
         if (cameraPressed && Time.TimeScale == 1f && needle != null && needle.GameObject.ActiveInHierarchy && !(tankUI != null && tankUI.ActiveInHierarchy))
             CycleCameras();
 
