@@ -220,7 +220,9 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (rigid != null)
         {
             rigid.MaxAngularVelocity = 8f;
-            rigid.Drag = 0.05f;
+            // the body's drag is worked out per step from its speed (air and rolling, BodyDrag), not as a
+            // linear damping that would need a huge thrust at low speed to reach the top speed
+            rigid.Drag = 0f;
             rigid.AngularDrag = 0.25f;
         }
         allWheelColliders = GetComponentsInChildren<ZKV_WheelCollider>(true).ToArray();
@@ -280,7 +282,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (autoGenerateTargetSpeedsForChangingGear || gearSpeed.Length != n) gearSpeed = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float own = Mathf.Lerp(0f, maxspeed, (i + 1) / (float)n);
+            float own = EvenGearSpeed(maxspeed, i, n);
             if (autoGenerateTargetSpeedsForChangingGear) gearSpeed[i] = own;
             else if (!float.IsFinite(gearSpeed[i]) || gearSpeed[i] <= 0f)
             {
@@ -288,6 +290,22 @@ public partial class ZKV_CarControllerV3 : Behaviour
                 gearSpeed[i] = own;
             }
         }
+        var curves = GearCurves(gearSpeed, maxspeed);
+        engineTorqueCurve = curves;
+        defMaxSpeed = maxspeed;
+    }
+
+    /// <summary>The speed gear <paramref name="i"/> of <paramref name="n"/> reaches when the gears share the top speed evenly.</summary>
+    public static float EvenGearSpeed(float maxspeed, int i, int n) => Mathf.Lerp(0f, maxspeed, (i + 1) / (float)n);
+
+    /// <summary>
+    /// One torque-factor curve per gear over the driven wheels' speed: the first gear pulls fully to a
+    /// third of its speed, each higher gear peaks lower and later, and every gear fades to 0.15 at
+    /// the speed it reaches.
+    /// </summary>
+    public static AnimationCurve[] GearCurves(float[] gearSpeed, float maxspeed)
+    {
+        int n = gearSpeed.Length;
         var curves = new AnimationCurve[n];
         for (int i = 0; i < n; i++)
         {
@@ -302,8 +320,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
                 curves[i] = AnimationCurve.Smooth((0f, Mathf.Lerp(0.25f, 0f, (i + 1) / (float)n)), (mid, Mathf.Lerp(1f, 0.25f, i / (float)n)), (g, 0.15f));
             }
         }
-        engineTorqueCurve = curves;
-        defMaxSpeed = maxspeed;
+        return curves;
     }
 
     /// <summary>Keeps the gear tables as long as the gear count when curves are not generated.</summary>
@@ -354,6 +371,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     protected override void FixedUpdate()
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
+        BodyDrag();
         if (destroyed) return;
         ApplyDriverInput();
         foreach (var wc in NamedWheels()) if (Live(wc)) wc!.FixedUpdateWC();
