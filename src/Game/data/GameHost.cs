@@ -124,10 +124,19 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    /// <summary>The log file in the data folder, attached to the engine's log.</summary>
-    public static FileLogSink OpenLog(string dataDir)
+    /// <summary>
+    /// The log file in the data folder, attached to the engine's log; null when it cannot be opened
+    /// (a read-only or foreign-owned folder or file), and the log then goes to the console only.
+    /// </summary>
+    public static FileLogSink? OpenLog(string dataDir)
     {
-        var sink = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        string path = Path.Combine(dataDir, LogFileName);
+        var sink = FileLogSink.TryOpen(path, out var problem);
+        if (sink == null)
+        {
+            Log.Warning($"The log '{path}' cannot be opened ({problem}); log lines go to the console only.");
+            return null;
+        }
         Log.AddSink(sink);
         return sink;
     }
@@ -139,20 +148,15 @@ public sealed class GameHost : IDisposable
         sink.Dispose();
     }
 
-    /// <summary>The saved-progress store; when the file cannot be opened at all the game still starts, saving nothing.</summary>
+    /// <summary>
+    /// The saved-progress store. It opens whatever state the file is in: a file the game may not write
+    /// is read and the session cannot save, a damaged one keeps its readable rows; it logs what it could not do.
+    /// </summary>
     public static IPrefsStore OpenStore(string path)
     {
-        try
-        {
-            var store = new SqlitePrefsStore(path);
-            Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error($"Saved progress at '{path}' cannot be opened ({e.Message}); this session keeps progress in memory only.");
-            return new MemoryPrefsStore();
-        }
+        var store = new SqlitePrefsStore(path);
+        Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
+        return store;
     }
 
     private static GameStartException Fail(string message, int exitCode)

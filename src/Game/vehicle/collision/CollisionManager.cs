@@ -10,22 +10,12 @@ namespace Ironlap.Game.vehicle;
 /// reports of a car-to-car contact so a pair counts once, and at the start of the next step plays a
 /// crash sound for a hard enough impact, with a short cool-down so a pile-up does not stack sounds.
 /// </summary>
-[ExecutionOrder(-1000)]
+[ExecutionOrder(StepOrder.CollisionManager)]
 public sealed class CollisionManager : Behaviour
 {
-    private static CollisionManager? _i;
-
-    static CollisionManager() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The scene's manager, found by a search on first use; none in scenes without crashes.</summary>
-    public static CollisionManager? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<CollisionManager>();
-            return _i;
-        }
-    }
+    public static CollisionManager? I => SceneSingleton<CollisionManager>.Get();
 
     /// <summary>Relative speed (m/s) a contact needs for a crash sound; exactly this much is not enough.</summary>
     public float minForceCrashSound = 6f;
@@ -39,13 +29,10 @@ public sealed class CollisionManager : Behaviour
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<CollisionManager>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<CollisionManager>.Release(this);
 
     /// <summary>Adds a car's contact; the other car's report of the same pair only marks the pair as mutual.</summary>
     public void AddCollision(CarContact contact, CarCollision cc)

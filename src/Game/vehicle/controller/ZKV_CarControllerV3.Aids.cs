@@ -225,7 +225,7 @@ public partial class ZKV_CarControllerV3
     }
 
     /// <summary>The scene's match manager when there is one.</summary>
-    protected static IMatchCarHost? MatchHost => MatchHostCache.Get();
+    protected static IMatchCarHost? MatchHost => SceneSingleton<IMatchCarHost>.Get();
 
     /// <summary>Roll about the car's forward axis, 0..360 degrees.</summary>
     public float Roll
