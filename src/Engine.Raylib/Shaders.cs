@@ -76,7 +76,7 @@ internal static class Shaders
                 vec3 diffuse = sunColor * ndl;
                 vec3 h = normalize(l + v);
                 float shininess = mix(8.0, 160.0, smoothness);
-                vec3 spec = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, ndl) * 0.6;
+                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, ndl) * 0.6;
                 for (int i = 0; i < 4; i++) {
                     if (i >= pointCount) break;
                     vec3 d = pointPos[i].xyz - fragPos;
@@ -85,7 +85,7 @@ internal static class Shaders
                     att *= att;
                     diffuse += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att;
                 }
-                col = albedo.rgb * (amb + diffuse) + spec;
+                col = albedo.rgb * (amb + diffuse) + specular;
                 if (reflective == 1) {
                     vec3 r = reflect(-v, n);
                     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);

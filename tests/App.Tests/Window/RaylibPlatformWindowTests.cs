@@ -4,6 +4,7 @@ using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
 using StbImageSharp;
 using Color = Ironlap.Engine.Mathx.Color;
+using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
@@ -92,7 +93,7 @@ public sealed class RaylibPlatformWindowTests
         return go;
     }
 
-    [Fact]
+    [WindowFact]
     public void LitSceneShowsSkyGroundShadingAndObjectsWhereTheCameraProjectsThem()
     {
         using var platform = WindowGate.TryOpen(W, H);
@@ -121,7 +122,7 @@ public sealed class RaylibPlatformWindowTests
         Assert.True(b.B > b.R + 0.2f, $"blue box not where projected: {b}");
     }
 
-    [Fact]
+    [WindowFact]
     public void LowRenderScaleKeepsTheWindowAndStillDrawsTheScene()
     {
         using var platform = WindowGate.TryOpen(W, H);
@@ -140,7 +141,7 @@ public sealed class RaylibPlatformWindowTests
         Assert.True(pic.At(W / 2f, 2).B > 0.5f);
     }
 
-    [Fact]
+    [WindowFact]
     public void HigherDepthCameraDrawsItsViewportOnTopAndRenderTexturesShowUpright()
     {
         using var platform = WindowGate.TryOpen(W, H);

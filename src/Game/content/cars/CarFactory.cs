@@ -277,19 +277,23 @@ public static class CarFactory
     }
 
     /// <summary>
-    /// The controller's tuning from the design. Drive torque is sized so the top gear still pulls
-    /// against the body's drag at the design's top speed; brakes from the deceleration the kind is
-    /// meant to reach.
+    /// The controller's tuning from the design: gear speeds spread so that each change up lands at the
+    /// next gear's best pull, the engine torque that gives the design's power through the gear curves,
+    /// air drag from the body's shape (never so much that the top speed is out of reach) and brakes
+    /// from the deceleration the kind is meant to reach.
     /// </summary>
     public static void Tune(ZKV_CarControllerV3 cc, CarDesign d)
     {
         cc.maxspeed = d.TopSpeed;
         cc.totalGears = d.Gears;
+        cc.autoGenerateTargetSpeedsForChangingGear = false;
+        cc.gearSpeed = GearSpeeds(d);
         cc.driveType = d.Drive;
         cc.steerAngle = d.SteerLock;
         cc.highspeedsteerAngle = MathF.Max(8f, d.SteerLock * 0.35f);
         cc.highspeedsteerAngleAtspeed = MathF.Min(120f, d.TopSpeed * 0.55f);
         cc.engineTorque = DriveTorque(d);
+        cc.airDrag = AirDrag(d, cc.engineTorque);
         cc.brakeTorque = d.BrakeDecel * d.WheelRadius * d.Mass / 3f;
         cc.maxEngineRPM = d.Kind is BodyKind.Bus or BodyKind.Truck or BodyKind.Tank or BodyKind.Crawler ? 4200f : d.Kind is BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports ? 8500f : 6800f;
         cc.minEngineRPM = cc.maxEngineRPM * 0.13f;
@@ -299,13 +303,98 @@ public static class CarFactory
         cc.runEngineAtAwake = true;
     }
 
-    /// <summary>Peak drive torque (N·m per driven pair) that keeps pulling at the top speed.</summary>
+    /// <summary>The gearbox changes up at this share of a gear's speed.</summary>
+    private const float UpShare = 0.7f;
+
+    /// <summary>The wheels' damping rate on a hard road: every rolling wheel loses rate × spin as torque.</summary>
+    private const float RoadWheelDamping = 1f;
+
+    /// <summary>
+    /// The speed each gear reaches: the top speed shared evenly and stretched so that the change up
+    /// out of gear i comes at i+1 shares of the top speed, where gear i+1 pulls hardest.
+    /// </summary>
+    public static float[] GearSpeeds(CarDesign d)
+    {
+        var speeds = new float[d.Gears];
+        for (int i = 0; i < speeds.Length; i++) speeds[i] = ZKV_CarControllerV3.EvenGearSpeed(d.TopSpeed, i, d.Gears) / UpShare;
+        return speeds;
+    }
+
+    /// <summary>
+    /// Drive force at the ground per newton-metre of <see cref="ZKV_CarControllerV3.engineTorque"/>
+    /// at each whole km/h up to the top speed, in the gear the gearbox holds there: two shares of the
+    /// torque reach the ground whichever wheels are driven, shaped by that gear's curve.
+    /// </summary>
+    public static float[] ForcePerTorque(CarDesign d)
+    {
+        var speeds = GearSpeeds(d);
+        var curves = ZKV_CarControllerV3.GearCurves(speeds, d.TopSpeed);
+        var f = new float[(int)d.TopSpeed + 1];
+        int gear = 0;
+        for (int kmh = 0; kmh < f.Length; kmh++)
+        {
+            while (gear < speeds.Length - 1 && kmh >= speeds[gear] * UpShare) gear++;
+            f[kmh] = 2f * curves[gear].Evaluate(kmh) / d.WheelRadius;
+        }
+        return f;
+    }
+
+    /// <summary>What the four wheels' damping and the tyres' rolling take at <paramref name="v"/> m/s, in newtons.</summary>
+    private static float WheelLosses(CarDesign d, float v) =>
+        4f * RoadWheelDamping * v / (d.WheelRadius * d.WheelRadius) + ZKV_CarControllerV3.TyreRollingDrag * d.Mass * Gravity;
+
+    /// <summary>Force per torque just under the top speed, where the limiter's margin is judged.</summary>
+    private static float NearTop(CarDesign d, float[] fpt) => fpt[(int)(d.TopSpeed * 0.97f)];
+
+    /// <summary>
+    /// Peak drive torque (N·m per driven pair): enough that the engine's best point along the gears
+    /// puts the design's power on the road past the wheels' own losses, and at least enough that the
+    /// top gear still pulls past those losses just under the top speed.
+    /// </summary>
     public static float DriveTorque(CarDesign d)
     {
+        var fpt = ForcePerTorque(d);
+        float lo = 1f, hi = 1e6f;
+        for (int it = 0; it < 60; it++)
+        {
+            float t = 0.5f * (lo + hi);
+            if (NetPower(d, fpt, t) < d.Power * 1000f) lo = t; else hi = t;
+        }
+        float reachTop = WheelLosses(d, d.TopSpeed / 3.6f) / (0.8f * NearTop(d, fpt));
+        return MathF.Max(hi, reachTop);
+    }
+
+    private static float NetPower(CarDesign d, float[] fpt, float torque)
+    {
+        float best = 0f;
+        for (int kmh = 1; kmh < fpt.Length; kmh++)
+        {
+            float v = kmh / 3.6f;
+            best = MathF.Max(best, (torque * fpt[kmh] - WheelLosses(d, v)) * v);
+        }
+        return best;
+    }
+
+    /// <summary>Drag coefficient by the body's shape.</summary>
+    private static float DragCoefficient(BodyKind kind) => kind switch
+    {
+        BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports or BodyKind.GrandTourer => 0.3f,
+        BodyKind.Suv or BodyKind.Crawler or BodyKind.Van => 0.4f,
+        BodyKind.Pickup or BodyKind.Buggy or BodyKind.Roadster or BodyKind.Classic => 0.45f,
+        BodyKind.Bus or BodyKind.Truck => 0.65f,
+        BodyKind.Tank => 0.9f,
+        _ => 0.32f,
+    };
+
+    /// <summary>
+    /// Air drag (N per (m/s)²) of the body's front, ½·ρ·Cd·A, held to what leaves the top gear 30 %
+    /// of its pull past the wheels' losses just under the top speed, so every car reaches its limiter.
+    /// </summary>
+    public static float AirDrag(CarDesign d, float engineTorque)
+    {
+        float air = 0.5f * 1.2f * DragCoefficient(d.Kind) * d.Width * d.Height * 0.85f;
         float v = d.TopSpeed / 3.6f;
-        // Body drag takes 5 % of the speed per second; the top gear's curve gives about a fifth of
-        // the peak near the top speed, and two shares of the torque reach the ground.
-        float needed = d.Mass * (0.05f * v + 0.25f) * d.WheelRadius / (2f * 0.2f);
-        return needed * 1.8f;
+        float spare = 0.7f * engineTorque * NearTop(d, ForcePerTorque(d)) - WheelLosses(d, v);
+        return MathF.Max(0.05f, MathF.Min(air, spare / (v * v)));
     }
 }

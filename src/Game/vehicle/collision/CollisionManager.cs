@@ -50,22 +50,12 @@ public struct CustomCollision
 /// striker, and a crash message names the kind of impact. Crash sounds and sparks are announced
 /// with cool-downs so a pile-up does not stack them; <see cref="CrashEffects"/> plays them.
 /// </summary>
-[ExecutionOrder(-1000)]
+[ExecutionOrder(StepOrder.CollisionManager)]
 public sealed class CollisionManager : Behaviour
 {
-    private static CollisionManager? _i;
-
-    static CollisionManager() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The scene's manager, found by a search on first use; none in scenes without crashes.</summary>
-    public static CollisionManager? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<CollisionManager>();
-            return _i;
-        }
-    }
+    public static CollisionManager? I => SceneSingleton<CollisionManager>.Get();
 
     /// <summary>Relative speed (m/s) a pair needs to deal any damage; exactly this much is not enough.</summary>
     public const float MinDamageSpeed = 6f;
@@ -110,14 +100,11 @@ public sealed class CollisionManager : Behaviour
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<CollisionManager>.Claim(this);
         if (GetComponent<CrashEffects>() == null) GameObject.AddComponent<CrashEffects>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<CollisionManager>.Release(this);
 
     /// <summary>
     /// Adds a car's contact report. The other car's report of the same pair completes the pair; a
@@ -227,7 +214,7 @@ public sealed class CollisionManager : Behaviour
         if (a.isPlayer && eB > eA) { player = a; other = b; dealt = eB; victimAlive = aliveB; }
         else if (b.isPlayer && eA > eB) { player = b; other = a; dealt = eA; victimAlive = aliveA; }
         if (player == null || other == null) return;
-        if (victimAlive) MatchHostCache.Get()?.PlayerDealtDamage(dealt);
+        if (victimAlive) SceneSingleton<IMatchCarHost>.Get()?.PlayerDealtDamage(dealt);
         CrashMessage?.Invoke(Message(player, other));
     }
 

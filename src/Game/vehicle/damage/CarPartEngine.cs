@@ -1,3 +1,5 @@
+using Ironlap.Engine.Core;
+
 namespace Ironlap.Game.vehicle;
 
 /// <summary>The engine section: outside races a battered engine loses up to a fifth of its torque.</summary>
@@ -17,7 +19,7 @@ public sealed class CarPartEngine : CarPart
     public override void Hit(float damage, bool isPlayer)
     {
         base.Hit(damage, isPlayer);
-        if (car != null && car && !(MatchHostCache.Get()?.isRace ?? false))
+        if (car != null && car && !(SceneSingleton<IMatchCarHost>.Get()?.isRace ?? false))
             car.engineFactor = Math.Clamp(f, MinEngineFactor, 1f);
     }
 }

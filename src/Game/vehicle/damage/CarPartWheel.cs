@@ -10,6 +10,7 @@ namespace Ironlap.Game.vehicle;
 /// turns); outside races a wheel with no points left may come off a nearly wrecked car: below 2 % of
 /// the car's health for the player, 5 % for the others, on three rolls in ten of the seeded random source.
 /// </summary>
+[ExecutionOrder(StepOrder.WheelWobble)]
 public sealed class CarPartWheel : CarPart
 {
     public const float FallOffChance = 0.3f;
@@ -25,6 +26,10 @@ public sealed class CarPartWheel : CarPart
 
     /// <summary>Raised when the wheel comes off, with the loose wheel.</summary>
     public event Action<CarPartWheel, GameObject>? FellOff;
+
+    // The wheel's pose without the wobble, and what was last written on top of it: the view poses a
+    // wheel only when it has a new pose, so the wobble must not pile up on its own output.
+    private Quaternion _pose = Quaternion.Identity, _written = Quaternion.Identity;
 
     protected override void Awake()
     {
@@ -48,7 +53,7 @@ public sealed class CarPartWheel : CarPart
     {
         base.Hit(damage, isPlayer);
         wobbleFactor = 1f - f;
-        if (currentHealth > 0f || MatchHostCache.Get()?.isRace == true) return;
+        if (currentHealth > 0f || SceneSingleton<IMatchCarHost>.Get()?.isRace == true) return;
         float limit = isPlayer ? PlayerFallOffHealth : OtherFallOffHealth;
         if (h != null && h.Fraction < limit && GameRandom.Value > 1f - FallOffChance) FallOff();
     }
@@ -65,7 +70,10 @@ public sealed class CarPartWheel : CarPart
         if (wobble.Y == wobbleTarget.Y) wobbleTarget.Y = GameRandom.Range(-1f, 1f) * wobbleMaxAngles.Y * wobbleFactor;
         if (wheel.wheelModel is { } model && model)
         {
-            model.Transform.LocalRotation = Quat.Euler(0f, wobble.X, wobble.Y) * model.Transform.LocalRotation;
+            var now = model.Transform.LocalRotation;
+            if (now != _written) _pose = now;
+            _written = Quat.Euler(0f, wobble.X, wobble.Y) * _pose;
+            model.Transform.LocalRotation = _written;
         }
     }
 
