@@ -368,9 +368,30 @@ public partial class ZKV_CarControllerV3 : Behaviour
         }
     }
 
+    private CarCollision? _carCollision;
+    private MeshDeform? _meshDeform;
+    private bool _damageLooked;
+
+    /// <summary>
+    /// Hands the car's velocity and pose to its collision handling and its meshes' poses to the
+    /// denting, before this step's contacts arrive, so damage and dents use the state before an impact.
+    /// </summary>
+    private void SampleForDamage()
+    {
+        if (!_damageLooked || (_carCollision is not null && !_carCollision) || (_meshDeform is not null && !_meshDeform))
+        {
+            _carCollision = GetComponent<CarCollision>();
+            _meshDeform = GetComponent<MeshDeform>();
+            _damageLooked = true;
+        }
+        _carCollision?.FixedUpdateCC();
+        _meshDeform?.FixedUpdateMD();
+    }
+
     protected override void FixedUpdate()
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
+        SampleForDamage();
         BodyDrag();
         if (destroyed) return;
         ApplyDriverInput();

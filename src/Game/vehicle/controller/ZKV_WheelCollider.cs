@@ -28,6 +28,8 @@ public class ZKV_WheelCollider : Behaviour
     public Rigidbody? rigid;
     public WheelCollider? _wheelCollider;
     public GameObject? wheelModel;
+    /// <summary>The damage section of this corner, when the car has one.</summary>
+    public CarPartWheel? carPart;
     public bool leftWheel, frontWheel;
     public float camber;
     public float steerAngle;
