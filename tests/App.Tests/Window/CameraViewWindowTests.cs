@@ -34,9 +34,12 @@ public sealed class CameraViewWindowTests
         var seen = new List<(string view, float road)>();
         foreach (int id in new[] { 8, 11 }) // the bus, the mini
         {
+            // each car starts from the yard's start point, facing its open middle
+            drive.car!.Transform.SetPositionAndRotation(drive.start, System.Numerics.Quaternion.Identity);
             drive.Spawn(Array.FindIndex(Cars.I.playerCars, c => c.saveID == id));
             game.Step(150);
-            game.Hold(KeyCode.UpArrow, 90);
+            game.Hold(KeyCode.UpArrow, 60);
+            game.Hold(KeyCode.DownArrow, 30); // slowed, so the views are taken in the open middle of the yard
             var cams = PlayerCameraManager.I!;
             for (int view = 0; view < cams.cameras.Count; view++)
             {
