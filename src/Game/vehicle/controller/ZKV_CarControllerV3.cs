@@ -175,9 +175,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         _driverInputWaiting = true;
     }
 
-    /// <summary>The last input a driver handed over, applied or waiting.</summary>
-    public DriverInput LastDriverInput => _driverInput;
-
     /// <summary>
     /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
     /// while the car may not be driven (a driver's input is then dropped, not kept for later).
