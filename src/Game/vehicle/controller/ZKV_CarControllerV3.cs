@@ -339,8 +339,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         else
         {
             if (!engineRunning && !engineStarting && gasInput != 0f) StartCoroutine(StartEngine());
-            if (steeringWheel != null)
-                steeringWheel.LocalEulerAngles = Vector3.Lerp(steeringWheelLeft, steeringWheelRight, Mathf.Clamp01((steerInput + 1f) / 2f));
             GearBox();
             Clutch();
         }
