@@ -175,9 +175,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         _driverInputWaiting = true;
     }
 
-    /// <summary>The last input a driver handed over, applied or waiting.</summary>
-    public DriverInput LastDriverInput => _driverInput;
-
     /// <summary>
     /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
     /// while the car may not be driven (a driver's input is then dropped, not kept for later).
@@ -226,6 +223,8 @@ public partial class ZKV_CarControllerV3 : Behaviour
             rigid.AngularDrag = 0.25f;
         }
         allWheelColliders = GetComponentsInChildren<ZKV_WheelCollider>(true).ToArray();
+        // Every car is seen and heard through its view, which reads what this controller records.
+        if (GetComponent<CarView>() == null) GameObject.AddComponent<CarView>();
         // Car templates add the wheel wrappers before the controller, so the wrappers have copied their
         // physics wheels' curves by now and the preset below is what reaches the wheels: the preset wins.
         foreach (var wc in allWheelColliders) if (wc.carController == null) wc.carController = this;
@@ -332,7 +331,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
 
     protected override void Update()
     {
-        if (destroyed) { WreckStep(); return; }
+        if (destroyed) return;
         if (!canControl)
         {
             gasInput = 0f; brakeInput = 0f; steerInput = 0f; clutchInput = 1f; handbrakeInput = 1f; boostInput = 1f;
@@ -340,8 +339,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         else
         {
             if (!engineRunning && !engineStarting && gasInput != 0f) StartCoroutine(StartEngine());
-            if (steeringWheel != null)
-                steeringWheel.LocalEulerAngles = Vector3.Lerp(steeringWheelLeft, steeringWheelRight, Mathf.Clamp01((steerInput + 1f) / 2f));
             GearBox();
             Clutch();
         }
@@ -351,10 +348,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
             foreach (var wc in extraWheels) if (Live(wc)) wc.UpdateWC();
         }
         ScanSlip();
-        TyreSounds();
         LeanAndAids();
-        if (Time.TimeScale != 0f) ChassisLean();
-        FrameSounds();
     }
 
     /// <summary>The wheel with the most slip this frame, among the wheels still on the car.</summary>
@@ -369,9 +363,30 @@ public partial class ZKV_CarControllerV3 : Behaviour
         }
     }
 
+    private CarCollision? _carCollision;
+    private MeshDeform? _meshDeform;
+    private bool _damageLooked;
+
+    /// <summary>
+    /// Hands the car's velocity and pose to its collision handling and its meshes' poses to the
+    /// denting, before this step's contacts arrive, so damage and dents use the state before an impact.
+    /// </summary>
+    private void SampleForDamage()
+    {
+        if (!_damageLooked || (_carCollision is not null && !_carCollision) || (_meshDeform is not null && !_meshDeform))
+        {
+            _carCollision = GetComponent<CarCollision>();
+            _meshDeform = GetComponent<MeshDeform>();
+            _damageLooked = true;
+        }
+        _carCollision?.FixedUpdateCC();
+        _meshDeform?.FixedUpdateMD();
+    }
+
     protected override void FixedUpdate()
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
+        SampleForDamage();
         BodyDrag();
         if (destroyed) return;
         ApplyDriverInput();
@@ -391,6 +406,12 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (ESP) ESPCheck();
     }
 
+    /// <summary>Raised when the start sequence begins cranking (the view plays the starter).</summary>
+    public event Action<ZKV_CarControllerV3>? EngineStarting;
+
+    /// <summary>Raised as each gear change begins (the view plays the shift).</summary>
+    public event Action<ZKV_CarControllerV3>? GearChangeStarted;
+
     /// <summary>Stops a running engine, or starts a stopped one; does nothing while it is starting.</summary>
     public virtual void KillOrStartEngine()
     {
@@ -409,7 +430,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     {
         engineRunning = false;
         engineStarting = true;
-        EngineStartSound();
+        EngineStarting?.Invoke(this);
         yield return new WaitForSeconds(1f);
         engineRunning = true;
         fuelInput = 1f;

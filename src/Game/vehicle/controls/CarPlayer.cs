@@ -69,6 +69,13 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        // The body icon follows the car's health; the other icons follow their sections.
+        foreach (var section in GetComponentsInChildren<CarPart>(true))
+        {
+            if (section.part == CarPartKind.Body) continue;
+            var s = section;
+            s.onHealthChange += () => DamagedPart(s.part, s.currentHealth, s.maxHealth);
+        }
     }
 
     protected override void OnDestroy() => SceneSingleton<CarPlayer>.Release(this);
