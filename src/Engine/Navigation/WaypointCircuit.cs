@@ -61,20 +61,8 @@ public sealed class WaypointCircuit : Behaviour
             _length = 0f;
             return;
         }
-        int per = Math.Max(1, samplesPerSpan);
-        int n = points.Length;
-        _samples = new Vector3[n * per + 1];
+        _samples = SampleLoop(points, samplesPerSpan);
         _distances = new float[_samples.Length];
-        for (int i = 0; i < n; i++)
-        {
-            var p0 = points[(i - 1 + n) % n];
-            var p1 = points[i];
-            var p2 = points[(i + 1) % n];
-            var p3 = points[(i + 2) % n];
-            for (int k = 0; k < per; k++)
-                _samples[i * per + k] = CatmullRom(p0, p1, p2, p3, k / (float)per);
-        }
-        _samples[^1] = _samples[0];
         float d = 0f;
         _distances[0] = 0f;
         for (int i = 1; i < _samples.Length; i++)
@@ -83,6 +71,29 @@ public sealed class WaypointCircuit : Behaviour
             _distances[i] = d;
         }
         _length = d;
+    }
+
+    /// <summary>
+    /// The smoothed loop through <paramref name="points"/> as a polyline of <paramref name="samplesPerSpan"/>
+    /// chords a span; the last sample repeats the first, closing it.
+    /// </summary>
+    public static Vector3[] SampleLoop(ReadOnlySpan<Vector3> points, int samplesPerSpan)
+    {
+        int per = Math.Max(1, samplesPerSpan);
+        int n = points.Length;
+        if (n < 2) return points.ToArray();
+        var samples = new Vector3[n * per + 1];
+        for (int i = 0; i < n; i++)
+        {
+            var p0 = points[(i - 1 + n) % n];
+            var p1 = points[i];
+            var p2 = points[(i + 1) % n];
+            var p3 = points[(i + 2) % n];
+            for (int k = 0; k < per; k++)
+                samples[i * per + k] = CatmullRom(p0, p1, p2, p3, k / (float)per);
+        }
+        samples[^1] = samples[0];
+        return samples;
     }
 
     private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
