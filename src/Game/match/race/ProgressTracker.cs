@@ -34,7 +34,12 @@ public sealed class ProgressTracker : Behaviour
         myStats = GetComponent<Statistics>();
         if (myStats != null) myStats.target = target;
         lastPosition = Transform.Position;
-        if (circuit != null) progressDistance = 0f;
+        // A car on the grid stands behind the line: its progress starts below 0, not a lap ahead.
+        if (circuit != null && circuit.Length > 0f)
+        {
+            float d = circuit.NearestDistance(Transform.Position);
+            progressDistance = d > circuit.Length * 0.5f ? d - circuit.Length : d;
+        }
         Place();
     }
 
