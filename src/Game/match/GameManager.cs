@@ -50,6 +50,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     float IMatchCarHost.resetHeight => fallHeight;
     IReadOnlyList<Transform?> IMatchCarHost.spawnpoints => spawnpoints;
     bool IMatchCarHost.RespawnRacer(ZKV_CarControllerV3 car) => false;
+    void IMatchCarHost.PlayerDealtDamage(float damage) => AddPlayerDealtDamage(damage);
 
     protected override void Awake()
     {
