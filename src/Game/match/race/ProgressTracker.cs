@@ -10,7 +10,7 @@ namespace Ironlap.Game.match.race;
 /// look-ahead target in front of it that the lap and wrong-way logic (and the computer drivers) measure
 /// against, the point a respawn puts the car back on, and the share of the race distance covered.
 /// </summary>
-[ExecutionOrder(StepOrder.MatchManagers + 10)]
+[ExecutionOrder(StepOrder.RaceProgress)]
 public sealed class ProgressTracker : Behaviour
 {
     public WaypointCircuit? circuit;

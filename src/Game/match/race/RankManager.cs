@@ -7,7 +7,7 @@ namespace Ironlap.Game.match.race;
 /// The standings of a race: every racer sorted best first after every other frame update, at each lap
 /// end and on request, with a place written into each racer twice a second.
 /// </summary>
-[ExecutionOrder(StepOrder.MatchManagers + 30)]
+[ExecutionOrder(StepOrder.RaceStandings)]
 public sealed class RankManager : Behaviour
 {
     public static RankManager? I => SceneSingleton<RankManager>.Get();

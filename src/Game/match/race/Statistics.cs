@@ -11,7 +11,7 @@ namespace Ironlap.Game.match.race;
 /// speed traps, the lap and race timers and their texts, the wrong-way warning, putting an overturned
 /// car back on the circuit, and the end of its race.
 /// </summary>
-[ExecutionOrder(StepOrder.MatchManagers + 20)]
+[ExecutionOrder(StepOrder.RaceStatistics)]
 public sealed class Statistics : Behaviour
 {
     public int rank;
