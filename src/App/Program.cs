@@ -1,11 +1,10 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
-using Ironlap.Engine.Storage;
-using Ironlap.Game.content;
+using Ironlap.Game.data;
 
 namespace Ironlap.App;
 
-/// <summary>The executable: reads the flags, opens the store and the window, runs frames until asked to stop.</summary>
+/// <summary>The executable: reads the flags, starts the game in a window (or headless) and runs frames until asked to stop.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -27,89 +26,51 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
-        string dataDir = DataFolder.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Ironlap: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
-        }
-
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "ironlap.log"));
-        Log.AddSink(logFile);
+        GameHost game;
         try
         {
-            return RunGame(options, dataDir);
+            game = GameHost.Start(new GameHostOptions
+            {
+                Platform = ctx => options.Headless ? new NullPlatform() : WindowPlatform.Create(ctx, options.Width, options.Height),
+                DataDir = DataFolder.Resolve(options.DataDir),
+                InstallHost = ctx => Host.DesktopHost.Install(ctx, options.HostConfig),
+                Seed = options.Seed ?? (ulong)Environment.TickCount64,
+                Scene = options.Scene,
+                MatchParameters = () => ApplyMatchOptions(options),
+            });
         }
-        catch (Exception e)
+        catch (GameStartException e)
         {
-            Log.Error($"The game stopped on an unexpected error: {e}");
-            return 1;
+            if (!e.Logged) Console.Error.WriteLine($"Ironlap: {e.Message}");
+            return e.ExitCode;
         }
-        finally
+
+        using (game)
         {
-            Log.RemoveSink(logFile);
+            try
+            {
+                game.Run(options.Frames);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"The game stopped on an unexpected error: {e}");
+                return 1;
+            }
+            if (options.Screenshot != null && !game.Screenshot(options.Screenshot))
+            {
+                Log.Error($"The screenshot '{options.Screenshot}' was not written.");
+                return 1;
+            }
+            return 0;
         }
     }
 
-    private static int RunGame(AppOptions options, string dataDir)
+    /// <summary>The match parameters the menus would write, given on the command line until the track screens exist.</summary>
+    private static void ApplyMatchOptions(AppOptions options)
     {
-        var store = OpenStore(Path.Combine(dataDir, "progress.db"));
-        using var ctx = EngineContext.Create(options.Seed ?? (ulong)Environment.TickCount64, prefs: store);
-        ctx.DataDir = dataDir;
-
-        using IPlatform? maybePlatform = options.Headless ? new NullPlatform() : WindowPlatform.Create(ctx, options.Width, options.Height);
-        if (maybePlatform == null) return 1;
-        var platform = maybePlatform;
-        ctx.InputSource = platform.Input;
-        ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => platform.Present(ctx));
-
-        GameContent.RegisterAll(ctx);
-        // The host goes in first: the receiver greets it the moment it exists.
-        Host.DesktopHost.Install(ctx, options.HostConfig);
-        Ironlap.Game.bridge.ClientIdeMessage.Create(Ironlap.Game.content.textures.BuiltInPictures.Create());
-        Ironlap.Game.data.Utility.PictureSource = new Ironlap.Game.bridge.ClientIdePictureSource();
-        string scene = options.Scene ?? GameContent.StartScene;
-        if (!ctx.Scenes.HasScene(scene))
-        {
-            Log.Error($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.");
-            return 2;
-        }
-        GameContent.Start(ctx, options.Scene);
-
-        int frame = 0;
-        while (!ctx.QuitRequested && !platform.ShouldClose)
-        {
-            ctx.Loop.Frame(platform.NextFrameDelta());
-            frame++;
-            if (options.Frames is { } n && frame >= n) break;
-        }
-
-        int code = 0;
-        if (options.Screenshot != null && !platform.CaptureScreenshot(Path.GetFullPath(options.Screenshot)))
-        {
-            Log.Error($"The screenshot '{options.Screenshot}' was not written.");
-            code = 1;
-        }
-        ctx.Shutdown();
-        Log.Info($"Ironlap stopped after {frame} frames.");
-        return code;
+        if (options.Mode != null)
+            UtilityData.sceneMode = options.Mode switch { "arena" => SceneMode.Demolition, "race" => SceneMode.Racing, _ => SceneMode.FreeDrive };
+        if (options.Track is { } t) { UtilityData.demoTrack = t; UtilityData.raceTrack = t; }
+        if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
     }
-
-    /// <summary>The saved-progress store; when the file cannot be opened at all the game still starts, saving nothing.</summary>
-    private static IPrefsStore OpenStore(string path)
-    {
-        try
-        {
-            var store = new SqlitePrefsStore(path);
-            Log.Info($"Ironlap starting; saved progress in '{store.Path}'.");
-            return store;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error($"Saved progress at '{path}' cannot be opened ({e.Message}); this session keeps progress in memory only.");
-            return new MemoryPrefsStore();
-        }
-    }
-
 }

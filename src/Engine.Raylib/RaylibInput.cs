@@ -2,6 +2,8 @@ using System.Numerics;
 using Ironlap.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RlAxis = Raylib_cs.GamepadAxis;
+using GamepadAxis = Ironlap.Engine.Input.GamepadAxis;
 
 namespace Ironlap.Engine.Raylib;
 
@@ -38,7 +40,7 @@ internal sealed class RaylibInput : IInputSource
 
     private readonly bool[] _now = new bool[(int)KeyCode.Count];
     private readonly bool[] _prev = new bool[(int)KeyCode.Count];
-    private readonly float[] _axes = new float[6];
+    private readonly float[] _axes = new float[GamepadAxis.Count];
     private readonly System.Text.StringBuilder _typed = new();
 
     private static (KeyCode, KeyboardKey)[] BuildKeyMap()
@@ -78,9 +80,10 @@ internal sealed class RaylibInput : IInputSource
         {
             foreach (var (ours, theirs) in PadMap) _now[(int)ours] = RL.IsGamepadButtonDown(0, theirs);
             foreach (var (ours, theirs) in DpadMap) _now[(int)ours] |= RL.IsGamepadButtonDown(0, theirs);
-            for (int a = 0; a < 4; a++) _axes[a] = Deadzone(RL.GetGamepadAxisMovement(0, (GamepadAxis)a));
-            // Triggers rest at -1; report them as 0 (released) .. 1 (fully pulled).
-            for (int a = 4; a < 6; a++) _axes[a] = Math.Clamp((RL.GetGamepadAxisMovement(0, (GamepadAxis)a) + 1f) * 0.5f, 0f, 1f);
+            for (int a = GamepadAxis.LeftStickX; a <= GamepadAxis.RightStickY; a++) _axes[a] = Deadzone(RL.GetGamepadAxisMovement(0, (RlAxis)a));
+            // The device's triggers rest at -1; they are reported in their documented range, 0 released .. 1 pulled.
+            _axes[GamepadAxis.LeftTrigger] = Math.Clamp((RL.GetGamepadAxisMovement(0, RlAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+            _axes[GamepadAxis.RightTrigger] = Math.Clamp((RL.GetGamepadAxisMovement(0, RlAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
         }
         else Array.Clear(_axes);
 

@@ -8,10 +8,10 @@ internal static class Shaders
     /// <summary>Bone matrices the surface shader holds (skinned meshes with more are skinned on the CPU).</summary>
     public const int MaxBones = Rendering.SkinnedMeshRenderer.MaxGpuBones;
 
-    // Light is worked out per vertex: the sun, the ambient light, the highlight and the fog change
-    // slowly across the low-poly surfaces drawn here, and the pixels are what a software renderer
-    // pays for. Per pixel are only what would look wrong interpolated: the sky reflection and the
-    // highlight of reflective surfaces (glass, glossy paint), and point lights, whose reach is
+    // Light is worked out per vertex: the sun, the ambient light and the highlight change slowly
+    // across the low-poly surfaces drawn here, and the pixels are what a software renderer pays
+    // for. Per pixel are only what would look wrong interpolated: the sky reflection and the
+    // highlight of reflective surfaces (glass, glossy paint), point lights and fog, whose ranges are
     // shorter than a ground tile.
     public const string SurfaceVertex = """
         #version 330
@@ -34,15 +34,12 @@ internal static class Shaders
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
-        uniform int fogMode;
-        uniform vec3 fogParams;
         out vec3 fragPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
         out vec3 fragSpecular;
-        out float fragFog;
         void main() {
             vec4 pos = vec4(vertexPosition, 1.0);
             vec3 nrm = vertexNormal;
@@ -71,13 +68,6 @@ internal static class Shaders
                     fragSpecular = sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness * 0.6;
                 }
             }
-            fragFog = 0.0;
-            if (fogMode > 0) {
-                float dist = length(viewPos - fragPos);
-                if (fogMode == 1) fragFog = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
-                else if (fogMode == 2) fragFog = 1.0 - exp(-fogParams.x * dist);
-                else { float x = fogParams.x * dist; fragFog = 1.0 - exp(-x * x); }
-            }
             gl_Position = mvp * pos;
         }
         """;
@@ -90,7 +80,6 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragLight;
         in vec3 fragSpecular;
-        in float fragFog;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
         uniform vec3 emission;
@@ -107,6 +96,8 @@ internal static class Shaders
         uniform int pointCount;
         uniform vec4 pointPos[4];
         uniform vec3 pointColor[4];
+        uniform int fogMode;
+        uniform vec3 fogParams;
         uniform vec3 fogColor;
         out vec4 finalColor;
 
@@ -147,7 +138,15 @@ internal static class Shaders
                 else col = albedo.rgb * light + specular;
             }
             col += emission;
-            col = mix(col, fogColor, fragFog);
+            // Fog per pixel: a ground tile spans more of the fog's range than interpolation can follow.
+            if (fogMode > 0) {
+                float dist = length(viewPos - fragPos);
+                float f;
+                if (fogMode == 1) f = clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 1e-4), 0.0, 1.0);
+                else if (fogMode == 2) f = 1.0 - exp(-fogParams.x * dist);
+                else { float x = fogParams.x * dist; f = 1.0 - exp(-x * x); }
+                col = mix(col, fogColor, f);
+            }
             finalColor = vec4(col, opaque == 1 ? 1.0 : albedo.a);
         }
         """;

@@ -44,12 +44,19 @@ public static class Log
         while (History.Count > HistoryLimit && History.TryDequeue(out _)) { }
         if (ToConsole && level >= ConsoleLevel)
         {
+            // A console that cannot take the line (stdout on a full disk, a closed pipe) loses the
+            // line, never the game: the log is where failures are reported, so it must not fail.
             var w = level == LogLevel.Info ? Console.Out : Console.Error;
-            w.WriteLine(Format(entry));
+            try { w.WriteLine(Format(entry)); }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
         }
         lock (Gate)
         {
-            foreach (var s in Sinks) s.Write(entry);
+            foreach (var s in Sinks)
+            {
+                try { s.Write(entry); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
+            }
         }
     }
 
@@ -70,28 +77,3 @@ public static class Log
         History.Any(e => e.Level >= level && e.Message.Contains(text, StringComparison.Ordinal));
 }
 
-/// <summary>Appends log lines to a file, flushing each line so a crash keeps the tail.</summary>
-public sealed class FileLogSink : ILogSink, IDisposable
-{
-    private readonly StreamWriter _writer;
-    private readonly Lock _gate = new();
-
-    public FileLogSink(string path)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), new UTF8Encoding(false))
-        {
-            AutoFlush = true,
-        };
-    }
-
-    public void Write(in LogEntry entry)
-    {
-        lock (_gate) _writer.WriteLine(Log.Format(entry));
-    }
-
-    public void Dispose()
-    {
-        lock (_gate) _writer.Dispose();
-    }
-}

@@ -25,7 +25,10 @@ public interface IInputSource
     /// <summary>Characters typed this frame.</summary>
     string TypedText { get; }
 
-    /// <summary>Gamepad axis -1..1 (0 left stick X, 1 left stick Y, 2 right X, 3 right Y, 4 left trigger, 5 right trigger).</summary>
+    /// <summary>
+    /// A gamepad axis numbered as in <see cref="GamepadAxis"/>, in that axis's range: sticks −1..1, triggers
+    /// 0 (released) .. 1 (pulled); 0 for an unknown axis or with no gamepad.
+    /// </summary>
     float GetGamepadAxis(int axis);
     bool GamepadConnected { get; }
 }

@@ -32,26 +32,14 @@ public static class Input
     /// no accelerometer, so the gamepad's right stick tilts the "device" sideways (X, right positive);
     /// untouched it lies flat, (0, 0, -1).
     /// </summary>
-    public static Vector3 Acceleration => new(S.GetGamepadAxis(2), 0f, -1f);
+    public static Vector3 Acceleration => new(S.GetGamepadAxis(GamepadAxis.RightStickX), 0f, -1f);
 
-    /// <summary>"Horizontal" and "Vertical" from arrows, WASD and the left stick; -1..1, no smoothing.</summary>
-    public static float GetAxisRaw(string name)
-    {
-        var s = S;
-        float v = 0;
-        switch (name)
-        {
-            case "Horizontal":
-                if (s.GetKey(KeyCode.RightArrow) || s.GetKey(KeyCode.D)) v += 1;
-                if (s.GetKey(KeyCode.LeftArrow) || s.GetKey(KeyCode.A)) v -= 1;
-                if (v == 0) v = s.GetGamepadAxis(0);
-                break;
-            case "Vertical":
-                if (s.GetKey(KeyCode.UpArrow) || s.GetKey(KeyCode.W)) v += 1;
-                if (s.GetKey(KeyCode.DownArrow) || s.GetKey(KeyCode.S)) v -= 1;
-                if (v == 0) v = -s.GetGamepadAxis(1);
-                break;
-        }
-        return Math.Clamp(v, -1f, 1f);
-    }
+    /// <summary>A named axis of <see cref="InputBindings"/> in its range (−1..1, or 0..1 for pedals); 0 for an unknown name.</summary>
+    public static float GetAxisRaw(string name) => InputBindings.Axis(name) is { } a ? InputBindings.Read(S, a) : 0f;
+
+    /// <summary>Whether a named button of <see cref="InputBindings"/> is held.</summary>
+    public static bool GetButton(string name) => InputBindings.Button(name) is { } b && InputBindings.Held(S, b);
+
+    /// <summary>Whether a named button of <see cref="InputBindings"/> went down this frame.</summary>
+    public static bool GetButtonDown(string name) => InputBindings.Button(name) is { } b && InputBindings.Down(S, b);
 }

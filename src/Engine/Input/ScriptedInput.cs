@@ -12,7 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly bool[] _now = new bool[(int)KeyCode.Count];
     private readonly bool[] _prev = new bool[(int)KeyCode.Count];
     private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
-    private readonly float[] _axes = new float[6];
+    private readonly float[] _axes = new float[GamepadAxis.Count];
     private string _typedPending = "";
     private float _wheelPending;
 
@@ -28,7 +28,8 @@ public sealed class ScriptedInput : IInputSource
     public void ClickMouse(int button = 0) => Tap(KeyCode.Mouse0 + button);
     public void Type(string text) => _typedPending += text;
     public void Scroll(float amount) => _wheelPending += amount;
-    public void SetAxis(int axis, float value) => _axes[axis] = Math.Clamp(value, -1f, 1f);
+    /// <summary>Sets a gamepad axis, clamped to its range (<see cref="GamepadAxis"/>: triggers 0..1, sticks −1..1).</summary>
+    public void SetAxis(int axis, float value) => _axes[axis] = GamepadAxis.Clamp(axis, value);
 
     public void BeginFrame()
     {

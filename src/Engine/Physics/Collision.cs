@@ -8,6 +8,10 @@ public readonly record struct ContactPoint(Vector3 Point, Vector3 Normal, float 
 
 /// <summary>
 /// What a behaviour learns about a collision: the other collider, its root, how hard and where.
+/// Every figure belongs to one fixed step and all of them to the same moment: the contact points and
+/// normals are where the two met at the start of the step (the poses the narrow phase found touching),
+/// the relative velocity is the one they met with at that moment, and the impulse is what the solver
+/// applied over the whole step, every substep included.
 /// The physics world reuses one instance per touching pair and side, so keep the values, not the object.
 /// </summary>
 public sealed class Collision
@@ -32,9 +36,12 @@ public sealed class Collision
     public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
     /// <summary>The root of the other collider's object tree (the car, not its bumper).</summary>
     public Transform Root => Collider.Transform.Root;
-    /// <summary>The other body's velocity minus this one's, as they were before the step.</summary>
+    /// <summary>
+    /// The other body's velocity minus this one's at the start of the step (after the forces gathered in
+    /// FixedUpdate, before the solver): for an enter, the velocity they met with.
+    /// </summary>
     public Vector3 RelativeVelocity { get; internal set; }
-    /// <summary>Total impulse the solver applied between the two this step (N·s), along the contact normals.</summary>
+    /// <summary>Impulse the other collider gave this one over the whole step (N·s), along the contact normals.</summary>
     public Vector3 Impulse { get; internal set; }
     public IReadOnlyList<ContactPoint> Contacts => points;
     public int ContactCount => points.Count;

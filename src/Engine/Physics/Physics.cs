@@ -53,6 +53,14 @@ public static class Physics
         return W.Raycast(start, d / len, out hit, len, layerMask, hitTriggers);
     }
 
+    /// <summary>
+    /// Every collider the ray passes through, nearest first, written into <paramref name="results"/>
+    /// (the nearest ones when there are more than it holds); returns how many. Colliders of
+    /// <paramref name="ignore"/> (the caster's own body) are skipped. Allocates nothing.
+    /// </summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false, Rigidbody? ignore = null)
+        => W.RaycastAll(origin, direction, results, maxDistance, layerMask, hitTriggers, ignore);
+
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, bool hitTriggers = false)
         => W.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask, hitTriggers);
 

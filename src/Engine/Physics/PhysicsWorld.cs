@@ -18,7 +18,8 @@ namespace Ironlap.Engine.Physics;
 /// <item>forces gathered during FixedUpdate become velocity changes; velocities are sampled for contacts;</item>
 /// <item>wheels probe the ground once;</item>
 /// <item>the solver runs <see cref="SubstepCount"/> substeps; before each, every wheel applies its
-/// suspension and tyre forces for that substep;</item>
+/// suspension and tyre forces for that substep; before the first, the touching pairs note their contact
+/// points (the step's start poses); after each, their normal impulses add up to the step's;</item>
 /// <item>body poses are written back to their transforms;</item>
 /// <item>collision, then trigger callbacks: pairs sorted by the lower collider's registration number, then
 /// the higher one's; exits first, then enters, then stays; within a pair the lower collider's side first.</item>
@@ -31,7 +32,6 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<WheelCollider> _wheels = new();
-    private readonly Dictionary<ulong, Collider> _byShape = new();
     private readonly uint[] _ignore = new uint[32];
     private readonly TriangleEdgeCollisionFilter _edgeFilter = new();
     private long _nextId;
@@ -48,6 +48,10 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     // queries: cached delegates and their per-call state (single-threaded by design)
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    private readonly DynamicTree.RayCastFilterPost _rayCollect;
+    private RaycastHit[]? _qHits;
+    private int _qCount;
+    private Vector3 _qOrigin, _qDir;
     private int _qMask;
     private bool _qTriggers;
     private Rigidbody? _qIgnore;
@@ -65,13 +69,44 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         J.BroadPhaseFilter = this;
         J.NarrowPhaseFilter = this;
         J.PreSubStep += OnPreSubStep;
+        J.PostSubStep += OnPostSubStep;
         for (int i = 0; i < PairCapacity / 2; i++) _pairPool.Push(new Pair());
+        WarmContactPools();
         _rayPre = RayPre;
         _sweepPre = RayPre;
+        _rayCollect = CollectHit;
         ctx.Loop.AddSystem(LoopPhase.FrameStart, -1000, RestorePhysicsPoses);
         ctx.Loop.AddSystem(LoopPhase.PhysicsStep, 0, Step);
         ctx.Loop.AddSystem(LoopPhase.AfterUpdate, 1000, InterpolatePoses);
     }
+
+    // A car touches the ground, walls and a few other cars at once; a wall or a floor is touched by
+    // every car in the arena (a triangle floor pairs each triangle under a car separately).
+    private const int BodyContactRoom = 16, StaticContactRoom = 32;
+    private const int ContactPoolSize = 512;
+
+    /// <summary>
+    /// Jitter2 pools its arbiters and files them in a sharded map whose shards grow one by one as pairs
+    /// first meet; a burst of throwaway pairs at start-up grows them all, so first contacts in a match
+    /// reuse what is there instead of allocating.
+    /// </summary>
+    private void WarmContactPools()
+    {
+        var b1 = J.CreateRigidBody();
+        var b2 = J.CreateRigidBody();
+        var made = new Arbiter[ContactPoolSize];
+        for (int i = 0; i < made.Length; i++)
+            J.GetOrCreateArbiter(ulong.MaxValue - 2 * (ulong)i, ulong.MaxValue - 2 * (ulong)i - 1, b1, b2, out made[i]);
+        foreach (var a in made) J.Remove(a);
+        J.Remove(b1);
+        J.Remove(b2);
+        // Islands split when cars part; each removed body leaves a roomy island in the pool for that.
+        var bodies = new JBody[IslandPoolSize];
+        for (int i = 0; i < bodies.Length; i++) { bodies[i] = J.CreateRigidBody(); JitterPresize.Body(bodies[i], BodyContactRoom); }
+        foreach (var b in bodies) J.Remove(b);
+    }
+
+    private const int IslandPoolSize = 32;
 
     public static PhysicsWorld Of(EngineContext ctx) => ctx.GetService(static c => new PhysicsWorld(c));
 
@@ -94,6 +129,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         if (ignore) { _ignore[a] |= 1u << b; _ignore[b] |= 1u << a; }
         else { _ignore[a] &= ~(1u << b); _ignore[b] &= ~(1u << a); }
         foreach (var rb in _bodies) rb.body?.SetActivationState(true);
+        DropIgnoredContacts();
     }
 
     public bool GetIgnoreLayerCollision(int a, int b) => (uint)a < 32 && (uint)b < 32 && (_ignore[a] & (1u << b)) != 0;
@@ -110,6 +146,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         rb.id = ++_nextId;
         rb.body = J.CreateRigidBody();
         rb.body.Tag = rb;
+        JitterPresize.Body(rb.body, BodyContactRoom);
         rb.syncedVersion = int.MinValue;
         _bodies.Add(rb);
         rb.GameObject.LayerChanged += OnLayerChanged;
@@ -170,6 +207,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
             _wheels.Remove(w);
             w.owner?.wheels.Remove(w);
             w.owner = null;
+            w.ClearContact();
             return;
         }
         DetachCollider(c);
@@ -192,11 +230,11 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
             var body = J.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
+            JitterPresize.Body(body, StaticContactRoom);
             var t = c.Transform;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             c.BuildShapes(c.shapes, t.Position, t.Rotation);
-            foreach (var s in c.shapes) _byShape[s.ShapeId] = c;
             if (c.shapes.Count > 0) body.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             c.staticBody = new StaticBody(body) { SyncedVersion = t.Version };
             c.owner = null;
@@ -211,7 +249,6 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
 
     private void DetachCollider(Collider c)
     {
-        foreach (var s in c.shapes) _byShape.Remove(s.ShapeId);
         if (c.staticBody != null)
         {
             J.Remove(c.staticBody.Body);
@@ -237,8 +274,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         var body = rb.body;
         foreach (var c in rb.colliders)
         {
-            foreach (var s in c.shapes) _byShape.Remove(s.ShapeId);
-            if (c.shapes.Count > 0) body.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
+                if (c.shapes.Count > 0) body.RemoveShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             c.shapes.Clear();
         }
         var t = rb.Transform;
@@ -262,7 +298,6 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         foreach (var c in rb.colliders)
         {
             c.BuildShapes(c.shapes, com, rot);
-            foreach (var s in c.shapes) _byShape[s.ShapeId] = c;
             if (c.shapes.Count > 0) body.AddShapes(c.shapes, MassInertiaUpdateMode.Preserve);
             c.ApplyMaterial();
         }
@@ -273,26 +308,105 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
 
     private void OnLayerChanged(GameObject go)
     {
-        // Pairs are filtered each step by layer, so waking the bodies is enough.
         foreach (var c in go.GetComponents<Collider>())
         {
             c.owner?.body?.SetActivationState(true);
             c.staticBody?.Body.SetActivationState(true);
         }
         go.GetComponent<Rigidbody>()?.WakeUp();
+        DropIgnoredContacts();
+    }
+
+    private readonly List<Arbiter> _dropScratch = new();
+
+    /// <summary>
+    /// New pairs are filtered by layer each step, but a contact the solver already holds would keep two
+    /// resting bodies pressed together; contacts between colliders that no longer collide go at once, so
+    /// the pair separates and its exit is reported in the next step.
+    /// </summary>
+    private void DropIgnoredContacts()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.body;
+            if (body == null) continue;
+            foreach (var arb in body.Contacts)
+            {
+                if (CollidersOf(arb, out var c1, out var c2) && !Collides(c1, c2) && !_dropScratch.Contains(arb)) _dropScratch.Add(arb);
+            }
+        }
+        foreach (var arb in _dropScratch)
+        {
+            arb.Body1.SetActivationState(true);
+            arb.Body2.SetActivationState(true);
+            J.Remove(arb);
+        }
+        _dropScratch.Clear();
     }
 
     // ---- filters ----
 
-    internal Collider? ColliderOf(IDynamicTreeProxy p) => p is Shape s && _byShape.TryGetValue(s.ShapeId, out var c) ? c : null;
+    // A static body carries one collider and names it in its tag; a rigid body names itself, and most carry
+    // one collider, so a shape finds its collider without hashing; only bodies of several colliders search
+    // their short list.
+    internal static Collider? ColliderOf(IDynamicTreeProxy p) => p is RigidBodyShape s ? ColliderOf(s.RigidBody, s) : null;
+
+    private static Collider? ColliderOf(JBody? body, RigidBodyShape shape)
+    {
+        switch (body?.Tag)
+        {
+            case Collider c: return c;
+            case Rigidbody rb:
+                var cols = rb.colliders;
+                if (cols.Count == 1) return cols[0];
+                for (int i = 0; i < cols.Count; i++)
+                {
+                    var shapes = cols[i].shapes;
+                    for (int k = 0; k < shapes.Count; k++) if (ReferenceEquals(shapes[k], shape)) return cols[i];
+                }
+                return null;
+            default: return null;
+        }
+    }
+
+    /// <summary>The colliders of an arbiter's two sides, the first on its Body1.</summary>
+    private static bool CollidersOf(Arbiter arb, out Collider c1, out Collider c2)
+    {
+        ref var key = ref arb.Handle.Data.Key;
+        var a = ColliderOf(arb.Body1, key.Key1, key.Key2);
+        var b = ColliderOf(arb.Body2, key.Key1, key.Key2);
+        c1 = a!; c2 = b!;
+        return a != null && b != null;
+    }
+
+    private static Collider? ColliderOf(JBody body, ulong key1, ulong key2)
+    {
+        switch (body.Tag)
+        {
+            case Collider c: return c;
+            case Rigidbody rb:
+                var cols = rb.colliders;
+                if (cols.Count == 1) return cols[0];
+                for (int i = 0; i < cols.Count; i++)
+                {
+                    var shapes = cols[i].shapes;
+                    for (int k = 0; k < shapes.Count; k++)
+                        if (shapes[k].ShapeId == key1 || shapes[k].ShapeId == key2) return cols[i];
+                }
+                return null;
+            default: return null;
+        }
+    }
+
+    private bool Collides(Collider a, Collider b)
+        => a.Enabled && b.Enabled && (_ignore[a.GameObject.Layer] & (1u << b.GameObject.Layer)) == 0;
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is RigidBodyShape sa && b is RigidBodyShape sb && ReferenceEquals(sa.RigidBody, sb.RigidBody)) return false;
         var ca = ColliderOf(a); var cb = ColliderOf(b);
         if (ca == null || cb == null) return true;
-        if (!ca.Enabled || !cb.Enabled) return false;
-        return (_ignore[ca.GameObject.Layer] & (1u << cb.GameObject.Layer)) == 0;
+        return Collides(ca, cb);
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape a, RigidBodyShape b, ref JVector pA, ref JVector pB, ref JVector normal, ref float penetration)
@@ -329,21 +443,32 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         foreach (var rb in _bodies) rb.groundedWheels = 0;
         foreach (var w in _wheels) w.Probe(this);
         foreach (var w in _wheels) if (w.isGrounded && w.owner != null) w.owner.groundedWheels++;
+        _substep = 0;
         J.Step(dt, false);
         PullTransforms();
         foreach (var w in _wheels) w.AfterStep();
-        CollectContacts();
         Dispatch();
     }
 
+    private int _substep;
+
     private void OnPreSubStep(TimeStep ts)
     {
+        // The narrow phase has run: these are the contacts where the bodies met, at the step's start poses.
+        if (_substep == 0) GatherContacts(first: true);
         float h = ts.SubstepDt;
         var g = J.Gravity.ToN();
         foreach (var w in _wheels) w.BeginSubstep(h, g);
         for (int i = 0; i < WheelIterations; i++)
             foreach (var w in _wheels) w.SolveFriction();
         foreach (var w in _wheels) w.FinishSubstep(h);
+    }
+
+    // Each substep solves the contacts again with impulses of its own, so the step's impulse is their sum.
+    private void OnPostSubStep(TimeStep ts)
+    {
+        GatherContacts(first: false);
+        _substep++;
     }
 
     private void PushTransforms(float dt)
@@ -497,7 +622,12 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         return p;
     }
 
-    private void CollectContacts()
+    /// <summary>
+    /// Walks the solver's contacts once per arbiter. In the first substep it notes the touching pairs and
+    /// their points and normals (where the bodies met, at the step's start poses); after every substep
+    /// it adds that substep's normal impulses to the pair's total.
+    /// </summary>
+    private void GatherContacts(bool first)
     {
         foreach (var rb in _bodies)
         {
@@ -507,28 +637,34 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
                 // Each arbiter is seen from both of its bodies; take it once, from Body1's side when it is ours.
                 if (!ReferenceEquals(arb.Body1, body) && arb.Body1.Tag is Rigidbody) continue;
                 ref var cd = ref arb.Handle.Data;
-                if (!_byShape.TryGetValue(cd.Key.Key1, out var c1) || !_byShape.TryGetValue(cd.Key.Key2, out var c2)) continue;
                 if (cd.UsageMask == 0) continue;
+                if (!CollidersOf(arb, out var c1, out var c2)) continue;
+                bool asleep = !arb.Body1.IsActive && !arb.Body2.IsActive;
+                if (!first && asleep) continue;
                 var p = NotePair(c1, c2, false);
-                if (!arb.Body1.IsActive && !arb.Body2.IsActive) { p.Sleeping = true; continue; }
+                if (asleep) { p.Sleeping = true; continue; }
                 bool aIs1 = ReferenceEquals(p.A, c1);
                 var b1 = arb.Body1.Position.ToN();
-                AddContact(p, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, b1, aIs1);
-                AddContact(p, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, b1, aIs1);
-                AddContact(p, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, b1, aIs1);
-                AddContact(p, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, b1, aIs1);
+                AddContact(p, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, b1, aIs1, first);
+                AddContact(p, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, b1, aIs1, first);
+                AddContact(p, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, b1, aIs1, first);
+                AddContact(p, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, b1, aIs1, first);
             }
         }
     }
 
-    private static void AddContact(Pair p, ref ContactData.Contact c, uint used, Vector3 body1Pos, bool aIs1)
+    private static void AddContact(Pair p, ref ContactData.Contact c, uint used, Vector3 body1Pos, bool aIs1, bool first)
     {
         if (used == 0) return;
-        var point = body1Pos + c.RelativePosition1.ToN();
         var n = c.Normal.ToN();
-        // Jitter's normal points from body 2 towards body 1.
-        var nA = aIs1 ? n : -n;
-        p.ImpulseSum += nA * c.Impulse;
+        // Jitter's normal points from body 1 towards body 2; ours points from the other collider to A.
+        var nA = aIs1 ? -n : n;
+        if (!first)
+        {
+            p.ImpulseSum += nA * c.Impulse;
+            return;
+        }
+        var point = body1Pos + c.RelativePosition1.ToN();
         if (p.ForA.points.Count < MaxContactPoints)
         {
             p.ForA.points.Add(new ContactPoint(point, nA, 0f, p.A, p.B));
@@ -653,6 +789,40 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         hit.Distance = lambda;
         hit.Collider = ColliderOf(proxy);
         return true;
+    }
+
+    /// <summary>
+    /// Every hit along the ray, nearest first, into <paramref name="results"/>; returns how many. When
+    /// there are more hits than room, the nearest ones are kept.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, bool triggers, Rigidbody? ignore = null)
+    {
+        if (results.Length == 0 || !(direction.LengthSquared() > 1e-12f) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return 0;
+        var dir = Vector3.Normalize(direction);
+        _qMask = mask; _qTriggers = triggers; _qIgnore = ignore;
+        _qHits = results; _qCount = 0; _qOrigin = origin; _qDir = dir;
+        float max = float.IsFinite(maxDistance) ? MathF.Max(0, maxDistance) : 1e7f;
+        // The post filter records each hit and turns it down, so the tree goes on to every other one.
+        J.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), max, _rayPre, _rayCollect, out _, out _, out _);
+        int n = _qCount;
+        _qIgnore = null; _qHits = null; _qCount = 0;
+        return n;
+    }
+
+    private bool CollectHit(DynamicTree.RayCastResult r)
+    {
+        var hits = _qHits!;
+        var c = r.Entity == null ? null : ColliderOf(r.Entity);
+        if (c == null) return false;
+        float d = r.Lambda;
+        // Insertion by distance: a full buffer drops its farthest hit, or this one when it is farther still.
+        int i;
+        if (_qCount < hits.Length) i = _qCount++;
+        else if (hits[^1].Distance <= d) return false;
+        else i = hits.Length - 1;
+        while (i > 0 && hits[i - 1].Distance > d) { hits[i] = hits[i - 1]; i--; }
+        hits[i] = new RaycastHit { Point = _qOrigin + _qDir * d, Normal = r.Normal.ToN(), Distance = d, Collider = c };
+        return false;
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int mask, bool triggers, Rigidbody? ignore = null)

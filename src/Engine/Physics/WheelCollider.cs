@@ -121,11 +121,7 @@ public sealed class WheelCollider : Collider
 
     internal void Probe(PhysicsWorld world)
     {
-        if (owner?.body is not JBody body || owner.IsKinematic)
-        {
-            isGrounded = false; _hasHit = false; _travel = _suspensionDistance; _hit = default;
-            return;
-        }
+        if (owner?.body is not JBody body || owner.IsKinematic) { ClearContact(); return; }
         if (!body.IsActive) return; // asleep: keep the last contact so readers still see the car standing
         var t = Transform;
         var inv = Quaternion.Inverse(body.Orientation.ToN());
@@ -136,10 +132,20 @@ public sealed class WheelCollider : Collider
         _localFwd = Vector3.Transform(t.Forward, inv);
         int mask = world.CollisionMask(GameObject.Layer) & ~(1 << Layers.IgnoreRaycast);
         _hasHit = world.Raycast(top, -t.Up, out var hit, _suspensionDistance + _radius, mask, false, owner);
-        if (_hasHit) { _hitPoint = hit.Point; _hitNormal = hit.Normal; _hitCollider = hit.Collider; }
-        else _hitCollider = null;
         isGrounded = _hasHit;
-        if (!_hasHit) { _hit = default; _travel = _suspensionDistance; }
+        if (!_hasHit) { _hitCollider = null; _hit = default; _travel = _suspensionDistance; return; }
+        _hitPoint = hit.Point; _hitNormal = hit.Normal; _hitCollider = hit.Collider;
+        // Until the substeps find the tyre's contact, the hit is the surface the probe found this step;
+        // a surface too steep to carry the wheel keeps these figures with no load.
+        _hit = new WheelHit { Point = hit.Point, Normal = hit.Normal, Collider = hit.Collider };
+    }
+
+    /// <summary>A wheel that leaves the simulation (disabled, inactive, its body gone) touches nothing.</summary>
+    internal void ClearContact()
+    {
+        isGrounded = false; _hasHit = false; _hitCollider = null; _hit = default;
+        _travel = _suspensionDistance;
+        _s.Active = false;
     }
 
     internal void BeginSubstep(float h, Vector3 gravity)
@@ -318,7 +324,7 @@ public sealed class WheelCollider : Collider
 
     internal void AfterStep()
     {
-        if (owner == null) { isGrounded = false; _hit = default; }
+        if (owner == null) ClearContact();
     }
 
     private void Spin(float h)

@@ -25,10 +25,10 @@ public interface IPlatform : IDisposable
     bool CaptureScreenshot(string path);
 }
 
-/// <summary>No window: scripted input, a fixed frame delta, nothing drawn.</summary>
-public sealed class NullPlatform(float frameDelta = 1f / 60f) : IPlatform
+/// <summary>No window: scripted input (the caller's, or its own), a fixed frame delta, nothing drawn.</summary>
+public sealed class NullPlatform(float frameDelta = 1f / 60f, ScriptedInput? input = null) : IPlatform
 {
-    private readonly ScriptedInput _input = new();
+    private readonly ScriptedInput _input = input ?? new();
 
     public bool IsHeadless => true;
     public IInputSource Input => _input;

@@ -20,4 +20,9 @@ public interface IPrefsStore
     IReadOnlyList<string> Keys { get; }
     /// <summary>Writes are already durable; kept for callers that flush at checkpoints.</summary>
     void Save();
+    /// <summary>
+    /// Null while writes reach the disk; otherwise why progress cannot be saved this session (the
+    /// values read at start and those set since are still kept for the session).
+    /// </summary>
+    string? CannotSaveReason => null;
 }

@@ -10,11 +10,6 @@ namespace Ironlap.Engine.UI;
 /// </summary>
 public static class UiInput
 {
-    private const float StickDeadZone = 0.5f;
-    private static readonly KeyCode[] SubmitKeys = [KeyCode.Return, KeyCode.KeypadEnter, KeyCode.JoystickButton0];
-    private static readonly KeyCode[] CancelKeys = [KeyCode.Escape, KeyCode.JoystickButton1];
-    private static readonly KeyCode[] StartKeys = [KeyCode.JoystickButton7];
-
     private sealed class TriggerState { public int Frame = -1; public bool Was, Now; }
 
     private static IInputSource S => EngineContext.Current.InputSource;
@@ -22,36 +17,18 @@ public static class UiInput
     /// <summary>True in the frame a named button ("Submit", "Cancel", "Start", "Gas") went down.</summary>
     public static bool GetButtonDown(string name) => name switch
     {
-        "Submit" => AnyDown(SubmitKeys),
-        "Cancel" => AnyDown(CancelKeys),
-        "Start" => AnyDown(StartKeys),
+        "Submit" or "Cancel" or "Start" => Input.Input.GetButtonDown(name),
         // Confirm on grids: Enter, A, or the right trigger pressed past half way.
-        "Gas" => AnyDown(SubmitKeys) || TriggerDown(),
+        "Gas" => Input.Input.GetButtonDown("Submit") || TriggerDown(),
         _ => false,
     };
 
     /// <summary>-1..1 for "Horizontal", "Vertical" (arrows and left stick) and "Horizontal2", "Vertical2" (right stick); up and right are positive.</summary>
-    public static float GetAxisRaw(string name)
+    public static float GetAxisRaw(string name) => name switch
     {
-        var s = S;
-        float v = 0;
-        switch (name)
-        {
-            case "Horizontal":
-                if (s.GetKey(KeyCode.RightArrow)) v += 1;
-                if (s.GetKey(KeyCode.LeftArrow)) v -= 1;
-                if (v == 0) v = Dead(s.GetGamepadAxis(0));
-                break;
-            case "Vertical":
-                if (s.GetKey(KeyCode.UpArrow)) v += 1;
-                if (s.GetKey(KeyCode.DownArrow)) v -= 1;
-                if (v == 0) v = -Dead(s.GetGamepadAxis(1));
-                break;
-            case "Horizontal2": v = Dead(s.GetGamepadAxis(2)); break;
-            case "Vertical2": v = -Dead(s.GetGamepadAxis(3)); break;
-        }
-        return Math.Clamp(v, -1f, 1f);
-    }
+        "Horizontal" or "Vertical" or "Horizontal2" or "Vertical2" => Input.Input.GetAxisRaw("Menu" + name),
+        _ => 0f,
+    };
 
     /// <summary>The direction pushed on either pair of axes, or None.</summary>
     public static MoveDirection PushedDirection()
@@ -63,16 +40,6 @@ public static class UiInput
         return MoveDirection.None;
     }
 
-    private static float Dead(float v) => MathF.Abs(v) >= StickDeadZone ? MathF.Sign(v) : 0f;
-
-    private static bool AnyDown(KeyCode[] keys)
-    {
-        var s = S;
-        foreach (var k in keys)
-            if (s.GetKeyDown(k)) return true;
-        return false;
-    }
-
     private static bool TriggerDown()
     {
         var ctx = EngineContext.Current;
@@ -81,7 +48,7 @@ public static class UiInput
         {
             st.Frame = ctx.Time.FrameCount;
             st.Was = st.Now;
-            st.Now = ctx.InputSource.GetGamepadAxis(5) > 0.5f;
+            st.Now = ctx.InputSource.GetGamepadAxis(GamepadAxis.RightTrigger) > 0.5f;
         }
         return st.Now && !st.Was;
     }

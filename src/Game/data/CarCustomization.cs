@@ -58,7 +58,10 @@ public sealed class CarCustomization
     public Texture2D GetAITexture(int d1, int d2, int d3)
     {
         var cache = EngineContext.Current.GetService(static ctx => new RaceNumberCache(ctx));
-        int key = (Math.Clamp(d1, 0, 9) * 10 + Math.Clamp(d2, 0, 9)) * 10 + Math.Clamp(d3, 0, 9);
+        // keyed on what gets painted: a digit outside 0..9 leaves its slot blank, so it must not share
+        // a texture with a number that shows a digit there
+        static int Slot(int d) => d is >= 0 and <= 9 ? d : 10;
+        int key = (Slot(d1) * 11 + Slot(d2)) * 11 + Slot(d3);
         if (cache.TryGet(key, out var tex)) return tex;
         tex = NewSponsorCopy($"Race Number {d1}{d2}{d3}");
         ApplyAINumber(0, d1, tex);

@@ -1,11 +1,12 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.data;
 
 namespace Ironlap.Game.world;
 
 /// <summary>Turns every particle of the system on its object to point away from the system's axis (radial sparks, rings).</summary>
-[ExecutionOrder(10001)]
+[ExecutionOrder(StepOrder.ParticleOrientation)]
 public sealed class OrientParticles : Behaviour
 {
     public ParticleSystem? m_System;

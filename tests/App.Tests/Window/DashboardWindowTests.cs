@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
@@ -20,7 +21,7 @@ public sealed class DashboardWindowTests
         return n;
     }
 
-    [Fact]
+    [WindowFact]
     public void TestGround_shows_speed_gear_and_nitro_gauge_at_1280x720()
     {
         if (!WindowGate.DisplayAvailable()) return;

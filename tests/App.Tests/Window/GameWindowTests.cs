@@ -1,10 +1,11 @@
 using StbImageSharp;
+using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
 /// <summary>
 /// Runs the game in a real window and checks the pixels of its screenshots. Needs a display: under
-/// CI (REQUIRE_DISPLAY=1, Xvfb) a missing display fails the test; elsewhere the test passes quietly.
+/// CI (REQUIRE_DISPLAY=1, Xvfb) a missing display fails the test; elsewhere the test is skipped.
 /// </summary>
 public sealed class GameWindowTests
 {
@@ -33,7 +34,7 @@ public sealed class GameWindowTests
         return ((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
-    [Fact]
+    [WindowFact]
     public void TestGroundDrawsSkyAboveLitGround()
     {
         if (!WindowGate.DisplayAvailable()) return;
@@ -46,7 +47,7 @@ public sealed class GameWindowTests
         Assert.True(ground.g > 60 && Math.Abs(ground.b - sky.b) > 20, $"ground {ground} should differ from sky {sky}");
     }
 
-    [Fact]
+    [WindowFact]
     public void NormalStartShowsTheLoadingScreenWithItsBarFilling()
     {
         if (!WindowGate.DisplayAvailable()) return;
@@ -63,5 +64,25 @@ public sealed class GameWindowTests
                 if (img.Data[i] > 240 && img.Data[i + 1] > 240 && img.Data[i + 2] > 240) { white = true; break; }
             }
         Assert.True(white, "no caption text found");
+    }
+
+    [WindowFact]
+    public void TheTestFixtureRunsTheSameGameInAWindowAndShootsIt()
+    {
+        if (!WindowGate.DisplayAvailable()) return;
+        using var game = new HeadlessGame("TestGround", platform: ctx => WindowPlatform.Create(ctx, 1280, 720));
+        game.Step(30);
+        var car = game.Find<Ironlap.Game.vehicle.TestDrive>()!.car!;
+        var start = car.Transform.Position;
+        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 90);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) > 3f, "the scripted keys drive the car in the window too");
+
+        var shot = Path.Combine(game.DataDir, "fixture.png");
+        Assert.True(game.Screenshot(shot));
+        using var f = File.OpenRead(shot);
+        var img = ImageResult.FromStream(f, ColorComponents.RedGreenBlue);
+        Assert.Equal((1280, 720), (img.Width, img.Height));
+        var sky = Average(img, 0.3f, 0.0f, 0.7f, 0.08f);
+        Assert.True(sky.b > sky.r + 20, $"sky should be blue, was {sky}");
     }
 }

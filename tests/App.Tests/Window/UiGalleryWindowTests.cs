@@ -1,4 +1,5 @@
 using StbImageSharp;
+using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
@@ -38,7 +39,7 @@ public sealed class UiGalleryWindowTests
         return (n, mask);
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("1280x720")]
     [InlineData("1920x1080")]
     public void Chinese_title_draws_crisp_glyphs_unlike_the_english_one(string size)

@@ -1,39 +1,36 @@
 using Ironlap.Engine.Raylib;
+using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
 /// <summary>
-/// Opens the real window for a test. Without a display the test passes quietly, unless
-/// REQUIRE_DISPLAY=1 (as CI sets under Xvfb), where a window that cannot open is a failure.
+/// Opens the real window for a test marked <see cref="WindowFactAttribute"/> or
+/// <see cref="WindowTheoryAttribute"/>: those are skipped where there is no display, so these checks
+/// only act under REQUIRE_DISPLAY=1 (as CI sets under Xvfb), where a window that cannot open fails.
 /// </summary>
 internal static class WindowGate
 {
-    public static bool DisplayRequired => Environment.GetEnvironmentVariable("REQUIRE_DISPLAY") == "1";
-
     /// <summary>
     /// Whether a game process started by a test can open its window here; with REQUIRE_DISPLAY=1
-    /// and no display the calling test fails instead of passing quietly.
+    /// and no display the calling test fails.
     /// </summary>
     public static bool DisplayAvailable()
     {
-        bool has = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (!has && DisplayRequired)
+        if (!Display.Present && Display.Required)
             Assert.Fail("REQUIRE_DISPLAY=1 but there is no DISPLAY to open a window on.");
-        return has;
+        return Display.Present;
     }
 
     public static RaylibPlatform? TryOpen(int width, int height)
     {
-        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-                          || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        if (!hasDisplay && !DisplayRequired) return null;
+        if (!Display.Present && !Display.Required) return null;
         try
         {
             return new RaylibPlatform(width, height, "Ironlap");
         }
         catch (WindowUnavailableException e)
         {
-            if (DisplayRequired) Assert.Fail($"REQUIRE_DISPLAY=1 but the window did not open: {e.Message}");
+            if (Display.Required) Assert.Fail($"REQUIRE_DISPLAY=1 but the window did not open: {e.Message}");
             return null;
         }
     }

@@ -55,7 +55,19 @@ public class PhysicsFacadeTests
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> Events = new();
-        protected internal override void OnCollisionEnter(Collision c) => Events.Add("enter " + c.Collider.Name);
+        public Vector3 EnterImpulse, EnterVelocity, StayImpulse, EnterPoint, EnterNormal;
+        public Vector3 VelocityBefore, VelocityBeforeEnter, VelocityAfterEnter;
+        public int Stays;
+        protected internal override void FixedUpdate() => VelocityBefore = GetComponent<Rigidbody>()?.Velocity ?? default;
+        protected internal override void OnCollisionEnter(Collision c)
+        {
+            Events.Add("enter " + c.Collider.Name);
+            VelocityBeforeEnter = VelocityBefore;
+            VelocityAfterEnter = GetComponent<Rigidbody>()?.Velocity ?? default;
+            EnterImpulse = c.Impulse; EnterVelocity = c.RelativeVelocity;
+            EnterPoint = c.GetContact(0).Point; EnterNormal = c.GetContact(0).Normal;
+        }
+        protected internal override void OnCollisionStay(Collision c) { Stays++; StayImpulse = c.Impulse; }
         protected internal override void OnCollisionExit(Collision c) => Events.Add("exit " + c.Collider.Name);
         protected internal override void OnTriggerEnter(Collider other) => Events.Add("tenter " + other.Name);
         protected internal override void OnTriggerExit(Collider other) => Events.Add("texit " + other.Name);
@@ -100,5 +112,146 @@ public class PhysicsFacadeTests
         rb.AddForce(new Vector3(20, 0, 0), mode);
         ctx.Loop.Frame(0.02f);
         Assert.Equal(expectedSpeed, rb.Velocity.X, 3);
+    }
+
+    [Theory]
+    [InlineData(10f, 5f)]
+    [InlineData(2f, 1.25f)]
+    [InlineData(80f, 0.8f)]
+    public void ALandingReportsTheWholeStepsImpulseAndRestingCarriesTheWeight(float mass, float height)
+    {
+        using var ctx = EngineContext.Create(1);
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = Box("Crate", new Vector3(0, height + 0.5f, 0), Vector3.One, dynamic: true);
+        crate.GetComponent<Rigidbody>()!.Mass = mass;
+        var rec = crate.AddComponent<Recorder>();
+        ctx.Loop.Run(100, 0.02f);
+
+        Assert.Equal(new[] { "enter Floor" }, rec.Events);
+        // The floor stops the crate: m·Δv, with Δv the speed it met the floor at (it does not bounce).
+        float meet = MathF.Sqrt(2f * 9.81f * height);
+        Assert.Equal(meet, rec.EnterVelocity.Y, meet * 0.1f); // the floor as seen from the falling crate
+        // Where they met: on the floor's top face, pushing the crate up.
+        Assert.Equal(0f, rec.EnterPoint.Y, 0.1f);
+        Assert.Equal(1f, rec.EnterNormal.Y, 2);
+        Assert.Equal(mass * meet, rec.EnterImpulse.Y, mass * meet * 0.1f);
+        // and exactly the momentum the crate lost in that step, less what gravity took meanwhile.
+        float delivered = mass * (rec.VelocityAfterEnter.Y - rec.VelocityBeforeEnter.Y) + mass * 9.81f * 0.02f;
+        Assert.Equal(delivered, rec.EnterImpulse.Y, delivered * 0.02f);
+        Assert.Equal(0f, rec.EnterImpulse.X, mass * meet * 0.02f);
+        // Resting, each step's impulse holds up the crate's weight for one step.
+        Assert.True(rec.Stays > 10);
+        Assert.Equal(mass * 9.81f * 0.02f, rec.StayImpulse.Y, mass * 9.81f * 0.02f * 0.1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALayerOrMatrixChangeSeparatesBodiesAlreadyResting(bool moveLayer)
+    {
+        using var ctx = EngineContext.Create(1);
+        if (moveLayer) Ironlap.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Default, Layers.NoDamage);
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One, dynamic: true);
+        var rec = crate.AddComponent<Recorder>();
+        ctx.Loop.Run(120, 0.02f);
+        Assert.True(crate.GetComponent<Rigidbody>()!.IsSleeping);
+        Assert.Equal(new[] { "enter Floor" }, rec.Events);
+
+        if (moveLayer) crate.Layer = Layers.NoDamage;
+        else Ironlap.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Default, Layers.Default);
+        ctx.Loop.Run(1, 0.02f);
+        Assert.Equal(new[] { "enter Floor", "exit Floor" }, rec.Events);
+        ctx.Loop.Run(30, 0.02f);
+        Assert.True(crate.Transform.Position.Y < -1f, $"the crate still rests at {crate.Transform.Position.Y}");
+        Assert.Equal(2, rec.Events.Count);
+    }
+
+    [Fact]
+    public void AKinematicBodyFollowsItsTargetsAndPushesWhatItMeets()
+    {
+        using var ctx = EngineContext.Create(1);
+        var paddle = Box("Paddle", new Vector3(-2, 0, 0), new Vector3(0.5f, 2, 2), dynamic: true);
+        var prb = paddle.GetComponent<Rigidbody>()!;
+        prb.IsKinematic = true;
+        var puck = Box("Puck", new Vector3(0, 0, 0), Vector3.One, dynamic: true);
+        var rb = puck.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        prb.AddForce(new Vector3(0, 1000, 0), ForceMode.Impulse);
+        for (int i = 1; i <= 50; i++)
+        {
+            prb.MovePosition(new Vector3(-2 + i * 0.04f, 0, 0));
+            ctx.Loop.Frame(0.02f);
+        }
+        // Forces and gravity move nothing kinematic: the paddle is exactly where it was sent.
+        Assert.True(paddle.Transform.Position.Length() < 1e-3f, $"the paddle is at {paddle.Transform.Position}");
+        Assert.True(rb.Velocity.X > 1.5f, $"the puck moves at {rb.Velocity.X}");
+        Assert.True(puck.Transform.Position.X > 0.74f);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyConstraints.FreezePositionX, 0)]
+    [InlineData(RigidbodyConstraints.FreezePositionY, 1)]
+    [InlineData(RigidbodyConstraints.FreezePositionZ, 2)]
+    public void AFrozenAxisHoldsAgainstForcesAndGravity(RigidbodyConstraints freeze, int axis)
+    {
+        using var ctx = EngineContext.Create(1);
+        var go = Box("Puck", new Vector3(1, 2, 3), Vector3.One, dynamic: true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.Constraints = freeze | RigidbodyConstraints.FreezeRotation;
+        rb.AddForceAtPosition(new Vector3(30, 0, 30), new Vector3(1.5f, 2.5f, 3), ForceMode.Impulse);
+        ctx.Loop.Run(25, 0.02f);
+        var start = new Vector3(1, 2, 3);
+        var p = go.Transform.Position;
+        for (int a = 0; a < 3; a++)
+        {
+            float moved = MathF.Abs(p[a] - start[a]);
+            if (a == axis) Assert.True(moved < 1e-3f, $"frozen axis {a} moved {moved}");
+            else Assert.True(moved > 0.5f, $"free axis {a} moved only {moved}");
+        }
+        Assert.True(rb.AngularVelocity.Length() < 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(2f, 0f, 6f)]     // inside the radius: a linear fall-off from the blast
+    [InlineData(4f, 0f, 2f)]
+    [InlineData(6f, 0f, 0f)]     // outside: nothing
+    [InlineData(2f, 1f, 6f)]     // lifted by a point below the blast
+    public void AnExplosionPushesAwayFadingToItsRadius(float distance, float upwards, float expectedSpeed)
+    {
+        using var ctx = EngineContext.Create(1);
+        var go = Box("Crate", new Vector3(distance, 0, 0), Vector3.One, dynamic: true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.AddExplosionForce(100f, Vector3.Zero, 5f, upwards, ForceMode.Impulse);
+        ctx.Loop.Frame(0.02f);
+        var v = rb.Velocity;
+        Assert.Equal(expectedSpeed, v.Length(), 2);
+        if (expectedSpeed == 0f) return;
+        Assert.True(v.X > 0);
+        Assert.Equal(upwards > 0, v.Y > 0.1f);
+        if (upwards > 0) Assert.Equal(MathF.Atan2(upwards, distance), MathF.Atan2(v.Y, v.X), 2);
+    }
+
+    [Fact]
+    public void AnInterpolatedBodyIsDrawnBetweenItsLastTwoStepsAndAGameMoveStillTeleports()
+    {
+        using var ctx = EngineContext.Create(1);
+        var go = Box("Puck", Vector3.Zero, Vector3.One, dynamic: true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        rb.Velocity = new Vector3(10, 0, 0);
+        ctx.Loop.Frame(0.02f);
+        ctx.Loop.Frame(0.02f);        // physics at x = 0.4, the step before at 0.2
+        ctx.Loop.Frame(0.01f);        // half a step further: drawn halfway between them
+        Assert.Equal(0.3f, go.Transform.Position.X, 2);
+        Assert.Equal(0.4f, rb.Position.X, 2);
+        ctx.Loop.Frame(0.01f);        // the next step starts from the physics pose, not the drawn one
+        Assert.Equal(0.6f, rb.Position.X, 2);
+
+        go.Transform.Position = new Vector3(5, 0, 0);
+        ctx.Loop.Frame(0.02f);
+        Assert.Equal(5.2f, rb.Position.X, 2);
     }
 }

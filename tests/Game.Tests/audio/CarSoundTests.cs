@@ -159,6 +159,21 @@ public sealed class CarSoundTests : IDisposable
         Assert.Equal(0f, skid.Volume);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.6f)] // an opponent: its factor scales the pitch once, it does not compound frame after frame
+    public void RollingHumPitchFollowsTheSpeedTimesTheCarsFactor(float carFactor)
+    {
+        var asphalt = BaseGameSoundTests.Clip(1f, "asphalt");
+        var car = new Car { BodySpeed = 10, volumeMultiplier = carFactor, Wheels = [new(0f, 0.5f, asphalt, asphalt)] };
+        var (s, _) = Make(car);
+        for (int i = 0; i < 120; i++) s.UpdateSkidAndWheelSounds(1f / 60f);
+        Assert.Equal(1f * carFactor, s.wheelSound!.Pitch, 3);
+        car.BodySpeed = 5;
+        for (int i = 0; i < 120; i++) s.UpdateSkidAndWheelSounds(1f / 60f);
+        Assert.Equal(0.5f * carFactor, s.wheelSound.Pitch, 3);
+    }
+
     [Fact]
     public void ReversingBeeperRunsOnlyInReverse()
     {

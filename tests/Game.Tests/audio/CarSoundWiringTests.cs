@@ -171,6 +171,25 @@ public sealed class CarSoundWiringTests
     }
 
     [Fact]
+    public void TurboWhistleKeepsItsLevelUnderTheSoundSwitch()
+    {
+        var (ctx, rig) = Yard();
+        using var _ = ctx;
+        var audio = new GameObject("Audio").AddComponent<AudioManager>();
+        rig.Inputs(1f);
+        ctx.Loop.Run(60);
+        var turbo = rig.Car.turboSound!;
+        float level = turbo.Volume;
+        Assert.True(level > 0.3f, $"full throttle spools the turbo ({level})");
+        audio.volumeMulSounds = 0f;
+        ctx.Loop.Run(30);
+        Assert.Equal(0f, turbo.Volume);
+        audio.volumeMulSounds = 1f;
+        ctx.Loop.Run(1);
+        Assert.True(turbo.Volume > 0.8f * level, $"back on, the whistle is where it was ({turbo.Volume} against {level})");
+    }
+
+    [Fact]
     public void AWreckFallsSilentAndTakesItsExhaustEmittersAlong()
     {
         var (ctx, rig) = Yard();
@@ -271,14 +290,15 @@ public sealed class CarSoundWiringTests
     [InlineData(1)]
     public void TheStoredSoundSwitchSilencesEveryCarSoundAndKeepsWhatThePlayerEarned(int sound)
     {
-        using var ctx = EngineContext.Create(3);
+        var keys = new Ironlap.Engine.Input.ScriptedInput();
+        using var ctx = EngineContext.Create(3, input: keys);
         GameContent.RegisterAll(ctx);
         Prefs.SetInt("Sound", sound);
         Serialization.SetCoins(4321);
         Serialization.LevelUnlock("Arena2");
         ctx.Scenes.LoadScene(TestGroundScene.Name);
         ctx.Loop.Run(1);
-        var player = EngineObject.FindObjectsOfType<ZKV_CarControllerV3>().First();
+        var player = EngineObject.FindObjectsOfType<ZKV_CarControllerV3>().First(c => c.GameObject.CompareTag(Tags.Player));
         var wall = new GameObject("Wall");
         wall.Transform.Position = player.Transform.Position + player.Transform.Forward * 12f + Vector3.UnitY * 1.5f;
         wall.Transform.Rotation = player.Transform.Rotation;
@@ -286,12 +306,10 @@ public sealed class CarSoundWiringTests
         ctx.Loop.Run(150);
         float loudest = 0;
         bool crashed = false;
+        // the player's keys push the car into the wall
+        keys.Press(Ironlap.Engine.Input.KeyCode.W);
         for (int f = 0; f < 60 * 4; f++)
         {
-            // the keys are the test controls': push the car into the wall through its inputs
-            player.canControl = true;
-            player.gasInput = 1f;
-            player.steerInput = 0.2f;
             ctx.Loop.Frame(Dt);
             crashed |= EngineObject.FindObjectsOfType<AudioSource>().Any(s => s.Name == "Crash Sound AudioSource");
             if (f % 20 == 0) loudest = MathF.Max(loudest, Peak());

@@ -98,6 +98,18 @@ public sealed class ShellAudioTests : IDisposable
     }
 
     [Fact]
+    public void AMissingVoiceClipIsReportedOnceAndEndsTheChain()
+    {
+        var bk = Manager();
+        bk.talkVoiceRes = ["NoSuchVoice"];
+        Log.ClearHistory();
+        bk.PlayVoice();
+        _ctx.Loop.Run(30);
+        Assert.Equal(0, TempCount());
+        Assert.Single(Log.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("voice clip is missing"));
+    }
+
+    [Fact]
     public void StopSoundsMutesClearsAndStopsTheVoiceChain()
     {
         var bk = Manager();

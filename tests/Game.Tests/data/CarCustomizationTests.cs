@@ -71,6 +71,20 @@ public class CarCustomizationTests
     }
 
     [Fact]
+    public void ABadDigitRequestPaintsABlankSlotWithoutPoisoningAnotherRacersNumber()
+    {
+        using var ctx = EngineContext.Create(1);
+        var c = Fixture();
+        int slot2 = 215 + 64 * 2;
+        var bad = c.GetAITexture(4, 0, 12);
+        Assert.Equal(Color.Clear, BL(bad, slot2 + 10, 26)); // out of range: that slot stays blank
+        var nine = c.GetAITexture(4, 0, 9);
+        Assert.NotSame(bad, nine);
+        Assert.Equal(BL(c.digits[9], 10, 10), BL(nine, slot2 + 10, 26));
+        Assert.Same(bad, c.GetAITexture(4, 0, -3)); // every blank slot looks the same
+    }
+
+    [Fact]
     public void ColourIndexIsTheFirstMatchAndZeroWithAnErrorForAnUnknownColour()
     {
         using var ctx = EngineContext.Create(1);

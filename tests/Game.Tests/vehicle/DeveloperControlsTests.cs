@@ -57,11 +57,21 @@ public class DeveloperControlsTests
         ctx.Loop.Run(2);
         Assert.Equal(1, drive.index);
         Assert.False(first);
-        Assert.Single(Object.FindObjectsOfType<ZKV_CarControllerV3>());
+        Assert.Single(Object.FindObjectsOfType<ZKV_CarControllerV3>(), c => c.GameObject.CompareTag(Tags.Player));
         var cams = PlayerCameraManager.I!;
         Assert.Same(drive.car!.Transform, cams.playerCar);
         Assert.Same(drive.car.GetComponent<CarPlayer>()!.cameraFP, cams.Transform.Parent);
-        Assert.Equal(Ironlap.Game.data.Cars.I.playerCars[1].saveID, Ironlap.Game.data.Cars.GetSelectedCarID());
+        // a locked car is only tried out: the player's own choice stays
+        var catalogue = Ironlap.Game.data.Cars.I.playerCars;
+        Assert.Equal(catalogue[0].saveID, Ironlap.Game.data.Cars.GetSelectedCarID());
+        Ironlap.Game.data.Cars.CarUnlock(catalogue[2].saveID);
+        input.Tap(KeyCode.Tab);
+        ctx.Loop.Run(2);
+        Assert.Equal(catalogue[2].saveID, Ironlap.Game.data.Cars.GetSelectedCarID());
+        int tank = Array.FindIndex(catalogue, c => c.saveID == Ironlap.Game.data.Cars.TankId);
+        Ironlap.Game.data.Cars.CarUnlock(Ironlap.Game.data.Cars.TankId);
+        drive.Spawn(tank);
+        Assert.Equal(catalogue[2].saveID, Ironlap.Game.data.Cars.GetSelectedCarID());
     }
 
     [Fact]

@@ -40,9 +40,9 @@ public class DrivingControlsTests
     {
         using var kit = new DrivingKit();
         kit.Touches.Put(1, kit.CentreOf("TurnRight"));
-        kit.Frames(1);
+        kit.Frames(2);                                     // the car takes the button's value in its next physics step
         float first = kit.Car.steerInput;
-        kit.Frames(29);
+        kit.Frames(28);
         Assert.InRange(first, 0.01f, 0.1f);
         Assert.InRange(kit.Car.steerInput, 0.7f, 0.8f);   // 1.5 per second for half a second
         kit.Touches.Put(2, kit.CentreOf("TurnLeft"));

@@ -27,6 +27,7 @@ public class SteeringWheelTests
         kit.Input.MoveMouse(c + new Vector2(90, 0));        // a quarter turn clockwise
         kit.Frames(1);
         Assert.Equal(-90f, w.wheelAngle, 1);
+        kit.Frames(2);                                      // held still; the car takes it in its next physics step
         Assert.Equal(90f / 500f, kit.Car.steerInput, 3);     // clockwise steers right
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.data;
 
 namespace Ironlap.Game.vehicle;
 
@@ -14,11 +15,9 @@ namespace Ironlap.Game.vehicle;
 /// <para>Mark indexes returned by <see cref="AddSkidMark"/> count up and wrap long before they could
 /// overflow; a link is followed only while the section still holds the mark it was made to.</para>
 /// </summary>
-[ExecutionOrder(9000)]
+[ExecutionOrder(StepOrder.Skidmarks)]
 public sealed class ZKV_Skidmarks : Behaviour
 {
-    private static ZKV_Skidmarks? _instance;
-
     /// <summary>The fraction of the ring, oldest first, over which marks fade out.</summary>
     public const float FadeFraction = 0.2f;
 
@@ -56,10 +55,8 @@ public sealed class ZKV_Skidmarks : Behaviour
     // without visiting every section object.
     private int[] _slotIndex = [], _slotLast = [], _slotLastSlot = [];
 
-    static ZKV_Skidmarks() => EngineContext.ContextChanged += () => _instance = null;
-
     /// <summary>The scene's skid-mark manager, or null when the scene has none (wheels then lay no marks).</summary>
-    public static ZKV_Skidmarks? I => _instance ? _instance : _instance = FindObjectOfType<ZKV_Skidmarks>();
+    public static ZKV_Skidmarks? I => SceneSingleton<ZKV_Skidmarks>.Get();
 
     /// <summary>Quads drawn (the mesh is brought up to date first).</summary>
     public int DrawnQuads { get { if (updated) UpdateSkidmarks(); return _drawnQuads; } }
@@ -114,10 +111,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         Array.Fill(_quadLastStamp, -1L);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<ZKV_Skidmarks>.Release(this);
 
     /// <summary>
     /// Adds a mark at <paramref name="pos"/> joined to the trail's previous mark <paramref name="lastIndex"/>

@@ -7,27 +7,21 @@ using Ironlap.Game.data;
 namespace Ironlap.Game.vehicle;
 
 /// <summary>
-/// The player's hands on the car. Each frame it reads the touch controls of the stored scheme
-/// through <see cref="MobileControls"/>, fills every input they leave at zero from the keyboard and
-/// gamepad, and writes the result into the car's controller. Desktop mapping: arrows or WASD drive
-/// (digital steering ramps in rather than snapping to full lock), Space or the left shoulder pulls the
-/// handbrake, Shift or the pad's X / right shoulder fire nitro, the right trigger or A is throttle, the
-/// left trigger or B brake, the left stick steers.
+/// The player's hands on the car. Each physics step, before the controllers', it reads the touch
+/// controls of the stored scheme through <see cref="MobileControls"/>, fills every input they leave at
+/// zero from the keyboard and gamepad (the controls of <see cref="InputBindings"/>), and hands the
+/// result to the car's controller as one <see cref="DriverInput"/>, so a key acts in the step after it
+/// is pressed. Desktop mapping: arrows or WASD drive (digital steering ramps in rather than snapping
+/// to full lock), Space or the left shoulder pulls the handbrake, Shift or the pad's X / right
+/// shoulder fire nitro, the right trigger or A is throttle, the left trigger or B brake, the left
+/// stick steers.
 /// </summary>
+[ExecutionOrder(StepOrder.Drivers)]
 public sealed class CarPlayer : Behaviour, ICarDriver
 {
-    private static CarPlayer? _i;
-    static CarPlayer() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The player's car input, found on first use.</summary>
-    public static CarPlayer? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<CarPlayer>();
-            return _i;
-        }
-    }
+    public static CarPlayer? I => SceneSingleton<CarPlayer>.Get();
 
     /// <summary>Steering per second a held key adds towards full lock.</summary>
     public const float KeySteerRate = 3.5f;
@@ -37,7 +31,7 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     public Transform? cameraFP, cameraHood, cameraWheelL, cameraWheelR, camera3rdP;
     public ZKV_CarControllerV3? car_controller;
     public PlayerCamera3rdPerson? cam;
-    /// <summary>Throttle, brake, steer and nitro of this frame.</summary>
+    /// <summary>Throttle, brake, steer and nitro of the last physics step.</summary>
     public Vector4 input;
     public MobileControls? mobile;
 
@@ -46,7 +40,7 @@ public sealed class CarPlayer : Behaviour, ICarDriver
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<CarPlayer>.Claim(this);
         car_controller = GetComponent<ZKV_CarControllerV3>();
         cameraFP ??= Anchor("CameraFP", new Vector3(-0.36f, 1.12f, 0.05f));
         cameraHood ??= Anchor("CameraHood", new Vector3(0f, 1.2f, 0.9f));
@@ -75,14 +69,24 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        // The body icon follows the car's health; the other icons follow their sections.
+        foreach (var section in GetComponentsInChildren<CarPart>(true))
+        {
+            if (section.part == CarPartKind.Body) continue;
+            var s = section;
+            s.onHealthChange += () => DamagedPart(s.part, s.currentHealth, s.maxHealth);
+        }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<CarPlayer>.Release(this);
 
-    protected override void Update()
+    private static readonly AxisBinding Horizontal = InputBindings.Axis("Horizontal")!;
+    private static readonly AxisBinding Vertical = InputBindings.Axis("Vertical")!;
+    private static readonly ButtonBinding Gas = InputBindings.Button("Gas")!, Brake = InputBindings.Button("Brake")!,
+        Boost = InputBindings.Button("Boost")!, Nitro = InputBindings.Button("Nitro")!, Handbrake = InputBindings.Button("Handbrake")!;
+    private static readonly AxisBinding ThrottleTrigger = InputBindings.Axis("ThrottleTrigger")!, BrakeTrigger = InputBindings.Axis("BrakeTrigger")!;
+
+    protected override void FixedUpdate()
     {
         if (mobile == null || !mobile) mobile = MobileControls.I;
         float x = 0, y = 0, z = 0, w = 0;
@@ -96,25 +100,20 @@ public sealed class CarPlayer : Behaviour, ICarDriver
 
         var src = EngineContext.Current.InputSource;
         // Throttle and brake keys count apart, so holding both brakes as the touch pedals do.
-        bool gasKey = src.GetKey(KeyCode.UpArrow) || src.GetKey(KeyCode.W);
-        bool brakeKey = src.GetKey(KeyCode.DownArrow) || src.GetKey(KeyCode.S);
-        float stickY = -src.GetGamepadAxis(1);
+        bool gasKey = InputBindings.AnyHeld(src, Vertical.Positive);
+        bool brakeKey = InputBindings.AnyHeld(src, Vertical.Negative);
+        float stickY = -src.GetGamepadAxis(Vertical.PadAxis);
         if (x == 0f) x = gasKey ? 1f : Mathf.Clamp01(stickY);
         if (y == 0f) y = brakeKey || stickY < -0.5f ? 1f : 0f;
         if (z == 0f) z = Math.Clamp(KeyboardOrStickSteer(src), -1f, 1f);
         else keySteer = 0f;
-        if (w == 0f) w = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift) ? 1f : 0f;
-        if (x == 0f) x = ButtonBoost(src) || ButtonGas(src) ? 1f : src.GetGamepadAxis(5);
-        if (y == 0f) y = Input.GetKey(KeyCode.JoystickButton1) ? 1f : src.GetGamepadAxis(4);
-        if (w == 0f) w = ButtonBoost(src) ? 1f : 0f;
+        if (w == 0f) w = InputBindings.Held(src, Nitro) ? 1f : 0f;
+        if (x == 0f) x = InputBindings.Held(src, Boost) || InputBindings.Held(src, Gas) ? 1f : InputBindings.Read(src, ThrottleTrigger);
+        if (y == 0f) y = InputBindings.Held(src, Brake) ? 1f : InputBindings.Read(src, BrakeTrigger);
+        if (w == 0f) w = InputBindings.Held(src, Boost) ? 1f : 0f;
 
-        SendInputs(x, y, z, w > 0f);
-        if (car_controller != null && (Input.GetKey(KeyCode.Space) || Input.GetKey(KeyCode.JoystickButton4)))
-            car_controller.handbrakeInput = 1f;
+        SendInputs(x, y, z, w > 0f, InputBindings.Held(src, Handbrake));
     }
-
-    private static bool ButtonBoost(IInputSource s) => s.GetKey(KeyCode.JoystickButton2) || s.GetKey(KeyCode.JoystickButton5);
-    private static bool ButtonGas(IInputSource s) => s.GetKey(KeyCode.JoystickButton0);
 
     /// <summary>
     /// Keys ramp towards full lock and back so a tap gives a small correction; the stick is analog and
@@ -123,8 +122,8 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     private float KeyboardOrStickSteer(IInputSource s)
     {
         float target = 0f;
-        if (s.GetKey(KeyCode.RightArrow) || s.GetKey(KeyCode.D)) target += 1f;
-        if (s.GetKey(KeyCode.LeftArrow) || s.GetKey(KeyCode.A)) target -= 1f;
+        if (InputBindings.AnyHeld(s, Horizontal.Positive)) target += 1f;
+        if (InputBindings.AnyHeld(s, Horizontal.Negative)) target -= 1f;
         float dt = Time.DeltaTime;
         if (target != 0f)
         {
@@ -134,16 +133,16 @@ public sealed class CarPlayer : Behaviour, ICarDriver
             return keySteer;
         }
         keySteer = Mathf.MoveTowards(keySteer, 0f, KeySteerReturnRate * dt);
-        float stick = s.GetGamepadAxis(0);
+        float stick = s.GetGamepadAxis(Horizontal.PadAxis);
         return MathF.Abs(stick) > MathF.Abs(keySteer) ? stick : keySteer;
     }
 
-    /// <summary>Writes the driver's inputs into the controller; braking cancels throttle.</summary>
-    public void SendInputs(float accel, float brake, float steer, bool nitro)
+    /// <summary>Hands the driver's inputs to the controller; braking cancels throttle.</summary>
+    public void SendInputs(float accel, float brake, float steer, bool nitro, bool handbrake = false)
     {
         input = new Vector4(accel, brake, steer, nitro ? 1f : 0f);
         // A destroyed controller compares equal to null; '?.' would not see that.
-        if (car_controller != null) car_controller.SetDriverInputs(accel, brake, steer, nitro);
+        if (car_controller != null) car_controller.SetDriverInputs(DriverInput.FromPedals(accel, brake, steer, nitro, handbrake));
     }
 
     /// <summary>Colours the dashboard icon of a damaged part (bind a car part's health event here).</summary>

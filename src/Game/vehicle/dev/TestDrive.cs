@@ -8,9 +8,9 @@ namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// Puts one catalogue car, dressed in its stored choices, at a start point and hands it to
-/// <see cref="CarTestControls"/> and a <see cref="FollowCamera"/>. Tab (or the pad's right shoulder
-/// button) changes to the next car and Backspace to the previous one, R puts the car back on its
-/// wheels at the start.
+/// <see cref="CarTestControls"/> and a <see cref="FollowCamera"/>. Tab (or the pad's Start button)
+/// changes to the next car and Backspace (or Back) to the previous one, R puts the car back on its
+/// wheels where it is.
 /// </summary>
 public sealed class TestDrive : Behaviour
 {
@@ -34,9 +34,9 @@ public sealed class TestDrive : Behaviour
     {
         int n = Cars.I.playerCars.Length;
         if (n == 0) return;
-        if (Input.GetKeyDown(KeyCode.Tab) || Input.GetKeyDown(KeyCode.JoystickButton7)) Spawn((index + 1) % n);
-        else if (Input.GetKeyDown(KeyCode.Backspace) || Input.GetKeyDown(KeyCode.JoystickButton6)) Spawn((index + n - 1) % n);
-        else if (Input.GetKeyDown(KeyCode.R) && car != null) Spawn(index);
+        if (Input.GetButtonDown("NextCar")) Spawn((index + 1) % n);
+        else if (Input.GetButtonDown("PreviousCar")) Spawn((index + n - 1) % n);
+        else if (Input.GetButtonDown("ResetCar") && car != null) Spawn(index);
     }
 
     /// <summary>Replaces the driven car with catalogue entry <paramref name="i"/>.</summary>
@@ -63,7 +63,8 @@ public sealed class TestDrive : Behaviour
             var factory = info.bodyMR?.SharedMaterial?.GetColor("_Color0");
             info.ApplyCustomization();
             if (factory is { } f && info.GetBodyColor(new Color(-1, -1, -1, -1)).R < 0) info.SetBodyColor(f, false);
-            Cars.SetSelectedCarID(info.saveID);
+            // trying a car out does not make it the player's: only an unlocked car (never the tank) is kept
+            if (!Cars.CarLocked(info.saveID) && info.saveID != Cars.TankId) Cars.SetSelectedCarID(info.saveID);
         }
         if (addTestControls) go.AddComponent<CarTestControls>();
         car = go.GetComponent<ZKV_CarControllerV3>();

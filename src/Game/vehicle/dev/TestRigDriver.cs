@@ -46,9 +46,9 @@ public sealed class TestRigDriver : Behaviour
     private void ReadKeys()
     {
         float v = Input.GetAxisRaw("Vertical"), h = Input.GetAxisRaw("Horizontal");
-        bool hand = Input.GetKey(KeyCode.Space);
+        bool hand = Input.GetButton("Handbrake");
         if (v != 0 || h != 0 || hand) demo = false;
-        if (Input.GetKeyDown(KeyCode.R)) ResetCar();
+        if (Input.GetButtonDown("ResetCar")) ResetCar();
         if (demo) { Demo(); return; }
         float forwardSpeed = _body != null ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
         // Down brakes while rolling forward and reverses once nearly stopped.

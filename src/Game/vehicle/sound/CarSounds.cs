@@ -24,6 +24,8 @@ public sealed class CarSounds
     /// <summary>Index of the wheel that slips most, found each frame.</summary>
     public int highestSlipWC = -1;
 
+    private float _wheelPitch = 1f;
+
     public CarSounds(GameObject car, ICarSoundState state, CarSoundClips clips, AudioSource? templateSkidSound = null)
     {
         _car = car;
@@ -125,7 +127,10 @@ public sealed class CarSounds
         if (wheelSound != null)
         {
             wheelSound.Volume = Global * 0.2f;
-            wheelSound.Pitch = Mathf.MoveTowards(wheelSound.Pitch, Mathf.Clamp(_s.BodySpeed / 10f, 0, 1.2f), dt * 5f) * _s.volumeMultiplier;
+            // the rolling pitch eases on its own; the car's factor is applied on the way out, so an
+            // opponent's 0.6 scales it once instead of shrinking it again every frame
+            _wheelPitch = Mathf.MoveTowards(_wheelPitch, Mathf.Clamp(_s.BodySpeed / 10f, 0, 1.2f), dt * 5f);
+            wheelSound.Pitch = _wheelPitch * _s.volumeMultiplier;
             if (wheelSound.Volume > 0 && !wheelSound.IsPlaying) wheelSound.Play();
         }
     }
