@@ -16,6 +16,7 @@ public static class BenchRegistry
         new MixerBench(),
         new EffectsBench(),
         new RenderBench(),
+        new DamageBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

@@ -54,7 +54,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector4 _lastBase = new(float.NaN), _lastUv = new(float.NaN);
     private Vector3 _lastEmission = new(float.NaN);
     private int _lastLit = -1, _lastOpaque = -1, _lastDoubleSided = -1, _lastReflective = -1, _lastSkinned = -1;
-    private float _lastSmoothness = float.NaN;
+    private float _lastSmoothness = float.NaN, _lastDamage = float.NaN;
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly List<(Light l, float d)> _points = new();
@@ -357,6 +357,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (smoothness != _lastSmoothness) { Set("smoothness", smoothness); _lastSmoothness = smoothness; }
         var uv = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
         if (uv != _lastUv) { Set("uvTransform", uv); _lastUv = uv; }
+        // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
+        float damage = m.GetFloat("_Damage");
+        if (damage != _lastDamage) { Set("damage", damage); _lastDamage = damage; }
     }
 
     private void SetFrameUniforms(RenderEnvironment env, RenderRegistry registry, Light? sun, Vector3 camPos)
