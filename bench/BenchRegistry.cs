@@ -17,6 +17,7 @@ public static class BenchRegistry
         new EffectsBench(),
         new RenderBench(),
         new DamageBench(),
+        new ArenaBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
