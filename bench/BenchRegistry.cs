@@ -16,6 +16,7 @@ public static class BenchRegistry
         new MixerBench(),
         new EffectsBench(),
         new RenderBench(),
+        new StartupBench(),
         new DamageBench(),
         new ArenaBench(),
     ];

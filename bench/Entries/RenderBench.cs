@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Raylib;
-using Ironlap.Engine.Raylib.UI;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content;
 using Ironlap.Game.data;
@@ -28,48 +27,49 @@ public sealed class RenderBench : IBenchEntry
 
     public void Run(BenchReport report)
     {
-        RaylibPlatform platform;
-        try { platform = new RaylibPlatform(1280, 720, "Ironlap render bench"); }
-        catch (WindowUnavailableException e)
+        var dir = Path.Combine(Path.GetTempPath(), $"ironlap-render-{Guid.NewGuid():N}");
+        RaylibPlatform? window = null;
+        GameHost game;
+        try
         {
-            Console.Error.WriteLine($"render: no window ({e.Message}); run under xvfb-run.");
+            game = GameHost.Start(new GameHostOptions
+            {
+                Platform = ctx => window = GameWindow.Open(ctx, 1280, 720, "Ironlap render bench"),
+                DataDir = dir,
+                Scene = TestGroundScene.Name,
+            });
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine($"render: the game did not start in a window ({e.Message}); run under xvfb-run.");
             return;
         }
-        using (platform)
+        using (game)
         {
-            using var ctx = EngineContext.Create(seed: 1);
-            var ui = new RaylibUiRenderer();
-            ui.Install(ctx);
-            platform.UiPass = ui.Draw;
-            ctx.InputSource = platform.Input;
-            ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => platform.Present(ctx));
-            GameContent.RegisterAll(ctx);
-            GameContent.Start(ctx, TestGroundScene.Name);
+            var ctx = game.Context;
             var quality = ctx.GetService(static _ => new QualityState());
-
-            ctx.Loop.Frame(1f / 60f);
+            game.Step();
             // The player's car holds still, so the chase camera, and with it the view, is the same every run.
             if (EngineObject.FindObjectOfType<TestDrive>()?.car?.rigid is { } player) player.IsKinematic = true;
             var cars = SpawnCars(12);
             quality.VSyncCount = 0;
             quality.TargetFrameRate = 0;
             // Warm up: every mesh uploaded, marks and smoke at their working size, the JIT done.
-            for (int i = 0; i < 180; i++) { Drive(cars, i); ctx.Loop.Frame(platform.NextFrameDelta()); }
+            for (int i = 0; i < 180; i++) { Drive(cars, i); game.Step(); }
 
             int frames = 0;
             var sw = Stopwatch.StartNew();
-            while (sw.Elapsed.TotalSeconds < Seconds) { Drive(cars, frames); ctx.Loop.Frame(platform.NextFrameDelta()); frames++; }
+            while (sw.Elapsed.TotalSeconds < Seconds) { Drive(cars, frames); game.Step(); frames++; }
             double fps = frames / sw.Elapsed.TotalSeconds;
             report.Value("fps_12_cars", fps, 1);
-            report.Value("draw_calls", platform.LastDrawCalls);
-            report.Value("triangles", platform.LastTriangles);
+            report.Value("draw_calls", window!.LastDrawCalls);
+            report.Value("triangles", window.LastTriangles);
 
             double raw = RawFps(ctx);
             report.Value("raw_fps", raw, 1);
             report.Value("raw_ratio", raw > 0 ? fps / raw : 0, 2);
-            ctx.Shutdown();
-            ui.Dispose();
         }
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>Catalogue cars in three rows ahead of the player's car, where the chase camera looks.</summary>
