@@ -200,6 +200,9 @@ public sealed class Mesh
         return d;
     }
 
+    /// <summary>Call after moving vertices in place (positions and normals, same count): the backend rewrites those buffers in place.</summary>
+    public void MarkVerticesModified() => MarkModified(MeshChannels.Positions | MeshChannels.Normals, 0, _vertices.Length);
+
     private void Changed() { Version++; _dirty = MeshChannels.All; _dirtyFirst = 0; _dirtyEnd = int.MaxValue; }
 
     public void RecalculateBounds()
