@@ -26,6 +26,16 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        KeyScript? keys = null;
+        if (options.KeysFile != null)
+        {
+            keys = KeyScript.Load(options.KeysFile, out var keysError);
+            if (keys == null)
+            {
+                Console.Error.WriteLine($"Ironlap: {keysError}");
+                return 2;
+            }
+        }
         GameHost game;
         try
         {
@@ -49,7 +59,8 @@ public static class Program
         {
             try
             {
-                game.Run(options.Frames);
+                if (keys == null) game.Run(options.Frames);
+                else RunScripted(game, keys, options.Frames);
             }
             catch (Exception e)
             {
@@ -62,6 +73,18 @@ public static class Program
                 return 1;
             }
             return 0;
+        }
+    }
+
+    /// <summary>Runs frames with the keyboard and mouse replaced by the key script, timed on real (unscaled) seconds.</summary>
+    private static void RunScripted(GameHost game, KeyScript keys, int? maxFrames)
+    {
+        var input = new Engine.Input.ScriptedInput();
+        game.Context.InputSource = input;
+        while (game.Running && (maxFrames is not { } n || game.FrameCount < n))
+        {
+            keys.Apply(input, game.Context.Time.UnscaledTime);
+            game.Step();
         }
     }
 

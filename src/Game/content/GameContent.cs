@@ -21,6 +21,8 @@ public static class GameContent
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
         PlayScenes.Register(ctx.Scenes);
+        MainMenuScene.Register(ctx.Scenes);
+        CarUnlockScene.Register(ctx.Scenes);
     }
 
     /// <summary>
