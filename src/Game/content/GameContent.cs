@@ -10,7 +10,7 @@ namespace Ironlap.Game.content;
 public static class GameContent
 {
     /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = TestGroundScene.Name;
+    public const string StartScene = MainMenuScene.Name;
 
     public static void RegisterAll(EngineContext ctx)
     {

@@ -11,15 +11,9 @@ namespace Ironlap.Game.frontend;
 /// locked option opens its unlock panel; the confirm charges the base coins once through the refusing
 /// spend, forgets the pending option and applies it. An option already owned costs nothing.
 /// </summary>
-public abstract class UICustomizationGrid<TElement> : Behaviour where TElement : UICustomizationOptionElement
+public abstract class UICustomizationGrid<TElement> : UICustomizationPage where TElement : UICustomizationOptionElement
 {
     public TElement? template;
-    public GameObject? unlockPanel;
-    public Image? unlockPanelImage;
-    public Text? unlockPanelText;
-    public bool setup;
-    /// <summary>The option the open unlock panel offers; −1 when none.</summary>
-    public int pendingIndex = -1;
 
     protected readonly List<TElement> elements = new();
 
@@ -44,7 +38,7 @@ public abstract class UICustomizationGrid<TElement> : Behaviour where TElement :
 
     protected override void Start() => Setup();
 
-    public virtual void Setup()
+    public override void Setup()
     {
         if (setup || template == null) return;
         var parent = template.Transform.Parent;
@@ -66,7 +60,7 @@ public abstract class UICustomizationGrid<TElement> : Behaviour where TElement :
     }
 
     /// <summary>The element button of option <paramref name="i"/>.</summary>
-    public void Choose(int i)
+    public override void Choose(int i)
     {
         var car = Car;
         if (car == null || (uint)i >= (uint)OptionCount) return;
@@ -90,7 +84,7 @@ public abstract class UICustomizationGrid<TElement> : Behaviour where TElement :
     }
 
     /// <summary>The unlock panel's confirm: one refusing charge, then the option is owned and applied.</summary>
-    public void ConfirmUnlock()
+    public override void ConfirmUnlock()
     {
         int i = pendingIndex;
         pendingIndex = -1;
@@ -112,13 +106,13 @@ public abstract class UICustomizationGrid<TElement> : Behaviour where TElement :
         UIMain.I?.SetMoneyUI();
     }
 
-    public void CancelUnlock()
+    public override void CancelUnlock()
     {
         pendingIndex = -1;
         if (unlockPanel != null) unlockPanel.SetActive(false);
     }
 
-    public virtual void ReloadUI()
+    public override void ReloadUI()
     {
         var car = Car;
         int current = car == null ? 0 : CurrentChoice(car);
@@ -133,4 +127,24 @@ public abstract class UICustomizationGrid<TElement> : Behaviour where TElement :
             if (e.button != null) e.button.Interactable = !locked || coins >= Price(i);
         }
     }
+}
+
+/// <summary>A page of paid options with an unlock panel, whatever the options are.</summary>
+public abstract class UICustomizationPage : Behaviour
+{
+    public GameObject? unlockPanel;
+    public Image? unlockPanelImage;
+    public Text? unlockPanelText;
+    public bool setup;
+    /// <summary>The option the open unlock panel offers; −1 when none.</summary>
+    public int pendingIndex = -1;
+
+    /// <summary>Builds the grid, once.</summary>
+    public abstract void Setup();
+    /// <summary>The element button of option i: applies an owned option, offers an affordable locked one.</summary>
+    public abstract void Choose(int i);
+    /// <summary>The unlock panel's confirm.</summary>
+    public abstract void ConfirmUnlock();
+    public abstract void CancelUnlock();
+    public abstract void ReloadUI();
 }
