@@ -3,13 +3,14 @@ using Ironlap.Engine.Raylib;
 using Ironlap.Engine.Raylib.Audio;
 using Ironlap.Engine.Raylib.UI;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.data;
 
 namespace Ironlap.App;
 
 /// <summary>Opens the game window with its 3D and UI drawing.</summary>
 internal static class WindowPlatform
 {
-    /// <summary>The window, or null (logged) when no window can be opened here.</summary>
+    /// <summary>The window; when none can be opened here, one logged line says why and the start ends with exit code 1.</summary>
     public static IPlatform? Create(EngineContext ctx, int width, int height)
     {
         RaylibPlatform platform;
@@ -19,8 +20,10 @@ internal static class WindowPlatform
         }
         catch (WindowUnavailableException e)
         {
-            Log.Error($"No window could be opened ({e.Message}). Run with --headless where there is no display.");
-            return null;
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            var line = $"cannot open a window on DISPLAY={(string.IsNullOrEmpty(display) ? "(not set)" : display)}: {e.Message}; use --headless";
+            Log.Error(line);
+            throw new GameStartException(line, 1, logged: true);
         }
         var ui = new RaylibUiRenderer();
         ui.Install(ctx);
