@@ -26,13 +26,18 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        if (DataFolder.Resolve(options.DataDir, out var noFolder) is not { } dataDir)
+        {
+            Console.Error.WriteLine($"Ironlap: {noFolder}");
+            return 1;
+        }
         GameHost game;
         try
         {
             game = GameHost.Start(new GameHostOptions
             {
                 Platform = ctx => options.Headless ? new NullPlatform() : WindowPlatform.Create(ctx, options.Width, options.Height),
-                DataDir = DataFolder.Resolve(options.DataDir),
+                DataDir = dataDir,
                 InstallHost = ctx => Host.DesktopHost.Install(ctx, options.HostConfig),
                 Seed = options.Seed ?? (ulong)Environment.TickCount64,
                 Scene = options.Scene,
