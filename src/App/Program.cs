@@ -31,6 +31,7 @@ public static class Program
             Console.Error.WriteLine($"Ironlap: {noFolder}");
             return 1;
         }
+        using var signals = new StopSignals();
         GameHost game;
         try
         {
@@ -53,7 +54,9 @@ public static class Program
         {
             try
             {
+                signals.Game = game.Context;
                 game.Run(options.Frames);
+                signals.Game = null;
             }
             catch (Exception e)
             {

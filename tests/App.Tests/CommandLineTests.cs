@@ -71,3 +71,33 @@ public sealed class DamagedProgressTests
         Assert.Equal("250", coins.Text); // what the player earned is untouched
     }
 }
+
+public sealed class StopSignalTests
+{
+    [Theory]
+    [InlineData("INT", "SIGINT")]
+    [InlineData("TERM", "SIGTERM")]
+    public async Task A_stop_signal_ends_the_game_normally_and_the_log_says_so_last(string signal, string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = AppProcess.TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppProcess.DllPath, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        // Wait until the frame loop runs: the start is logged, then the first scene.
+        string? line;
+        while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("saved progress in", StringComparison.Ordinal) && DateTime.UtcNow < deadline) { }
+        Thread.Sleep(1500);
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        using (var kill = System.Diagnostics.Process.Start("kill", $"-{signal} {game.Id}")!) kill.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop on the signal");
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{await stdout}\n{await stderr}");
+        var log = File.ReadAllLines(Path.Combine(dir, "ironlap.log"));
+        Assert.Contains(log, l => l.Contains($"Stopping: the system sent {name}.", StringComparison.Ordinal));
+        Assert.Contains("Ironlap stopped after", log[^1]);
+        Directory.Delete(dir, true);
+    }
+}
