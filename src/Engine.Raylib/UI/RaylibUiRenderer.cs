@@ -41,8 +41,7 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             _atlas = new FontAtlas(_font);
             _measurer = _font;
-            if (!_font.HasGlyph('中')) Log.Warning($"Font '{fontPath}' has no Chinese glyphs; Chinese text will not draw (install fonts-wqy-microhei).");
-            else Log.Info($"UI font: {fontPath}");
+            Log.Info($"UI font: {fontPath}{(_font.HasGlyph('中') ? "" : " (it has no Chinese characters)")}");
         }
     }
 
@@ -247,5 +246,8 @@ public sealed class RaylibUiRenderer : IDisposable
 
         public float LineHeight(float size) => size * 1.2f;
         public float Ascent(float size) => size * 0.1f;
+
+        // The built-in face holds the Latin-1 characters only.
+        public bool CanDraw(int codepoint) => codepoint < 0x100;
     }
 }
