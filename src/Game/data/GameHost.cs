@@ -102,6 +102,7 @@ public sealed class GameHost : IDisposable
             if (!ctx.Scenes.HasScene(scene))
                 throw Fail($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.", 2);
             GameContent.Start(ctx, options.Scene);
+            SaveProblemNotice.Install();
             return new GameHost(ctx, platform, logFile, dataDir);
         }
         catch (Exception e)
