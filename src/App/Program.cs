@@ -12,13 +12,13 @@ public static class Program
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Ironlap: {error}");
-            Console.Error.WriteLine(AppOptions.Usage);
+            Say(Console.Error, $"Ironlap: {error}");
+            Say(Console.Error, AppOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Say(Console.Out, AppOptions.Usage);
             return 0;
         }
         return Run(options);
@@ -28,7 +28,7 @@ public static class Program
     {
         if (DataFolder.Resolve(options.DataDir, out var noFolder) is not { } dataDir)
         {
-            Console.Error.WriteLine($"Ironlap: {noFolder}");
+            Say(Console.Error, $"Ironlap: {noFolder}");
             return 1;
         }
         using var signals = new StopSignals();
@@ -46,7 +46,7 @@ public static class Program
         }
         catch (GameStartException e)
         {
-            if (!e.Logged) Console.Error.WriteLine($"Ironlap: {e.Message}");
+            if (!e.Logged) Say(Console.Error, $"Ironlap: {e.Message}");
             return e.ExitCode;
         }
 
@@ -70,5 +70,12 @@ public static class Program
             }
             return 0;
         }
+    }
+
+    /// <summary>A console line that a full disk or a closed pipe may refuse; the exit code still tells.</summary>
+    private static void Say(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (IOException) { }
     }
 }

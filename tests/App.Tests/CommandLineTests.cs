@@ -101,3 +101,34 @@ public sealed class StopSignalTests
         Directory.Delete(dir, true);
     }
 }
+
+public sealed class ConsoleFaultTests
+{
+    [Fact]
+    public void Stdout_on_a_full_disk_is_not_blamed_on_the_store_and_progress_is_still_saved()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = AppProcess.TempDir();
+        using (var store = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db")))
+            store.Set("Coins", new Ironlap.Engine.Storage.StoredValue(Ironlap.Engine.Storage.PrefType.Int, "250"));
+        var psi = new System.Diagnostics.ProcessStartInfo("/bin/sh") { RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("exec dotnet \"$0\" --headless --scene TestGround --frames 30 --data-dir \"$1\" >/dev/full");
+        psi.ArgumentList.Add(AppProcess.DllPath);
+        psi.ArgumentList.Add(dir);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(dir, "ironlap.log"));
+        Assert.DoesNotContain("cannot be saved", log);
+        Assert.Contains("stopped after 30 frames", log);
+        using var after = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db"));
+        Assert.True(after.TryGet("Coins", out var coins));
+        Assert.Equal("250", coins.Text);
+        // The test drive stores the car it spawned: a write made while stdout kept failing.
+        Assert.True(after.HasKey("SelectedCarID"));
+        Directory.Delete(dir, true);
+    }
+}
