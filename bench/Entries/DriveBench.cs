@@ -3,28 +3,26 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.content;
+using Ironlap.Game.content.cars;
 using Ironlap.Game.data;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Bench.Entries;
 
 /// <summary>
-/// Catalogue cars of different kinds on flat ground: acceleration, top speed against the preset,
+/// Every catalogue car on flat ground: acceleration, top speed against the preset,
 /// braking distance, and how much faster than real time twelve cars drive at once on one core.
-/// Each car prints a `car:` line followed by its figures.
+/// Each car prints a `car:` line and its kind, followed by its figures.
 /// </summary>
 public sealed class DriveBench : IBenchEntry
 {
     public string Name => "drive";
-    public string Description => "per car: zero_to_100_s, top_speed_kmh, preset_top_speed_kmh, stop_100_0_m; sim_speed_x for 12 cars";
-
-    // sedan, sports car, bus, pickup, small hatch
-    private static readonly int[] Sample = [0, 6, 8, 3, 11];
+    public string Description => "per catalogue car: kind, zero_to_100_s, top_speed_kmh, preset_top_speed_kmh, stop_100_0_m; sim_speed_x for 12 cars";
 
     public void Run(BenchReport report)
     {
         Log.ToConsole = false;
-        foreach (int id in Sample) MeasureCar(report, id);
+        foreach (var design in CarCatalogue.All) MeasureCar(report, design.Id);
         report.Value("sim_speed_x", SimSpeed(), 1);
     }
 
@@ -77,6 +75,7 @@ public sealed class DriveBench : IBenchEntry
 
         var info = cc.GetComponent<CarInfo>()!;
         report.Value("car", $"{info.saveID} {info.carName}");
+        report.Value("kind", CarDesign.Of(id)!.KindName);
         report.Value("zero_to_100_s", zeroTo100, 2);
         report.Value("top_speed_kmh", top, 1);
         report.Value("preset_top_speed_kmh", cc.maxspeed, 1);

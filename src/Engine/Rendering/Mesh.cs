@@ -142,23 +142,29 @@ public sealed class Mesh
 
     /// <summary>
     /// Smooth normals from the triangles: each vertex gets the area-weighted mean of its faces.
-    /// Vertices that no triangle uses point up.
+    /// Vertices that no triangle uses point up. The normal array is reused when it already fits, so
+    /// a mesh dented every step recomputes its normals without allocating.
     /// </summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[_vertices.Length];
+        var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(n);
+        var verts = _vertices;
         foreach (var tris in _subMeshes)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                 if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
-                var face = FaceNormal(_vertices[a], _vertices[b], _vertices[c]);
+                var face = FaceNormal(verts[a], verts[b], verts[c]);
                 n[a] += face; n[b] += face; n[c] += face;
             }
         }
         for (int i = 0; i < n.Length; i++)
-            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        {
+            float l = n[i].LengthSquared();
+            n[i] = l > 1e-20f ? n[i] / MathF.Sqrt(l) : Vector3.UnitY;
+        }
         _normals = n;
         Changed();
     }

@@ -30,13 +30,17 @@ public sealed class ClientIdeMessage : Behaviour
     private const string ImageSeparator = "_ORV_";
 
     /// <summary>The live receiver of the current context.</summary>
-    public static ClientIdeMessage? Instance { get; private set; }
-
-    static ClientIdeMessage() => EngineContext.ContextChanged += static () =>
+    public static ClientIdeMessage? Instance
     {
-        Instance = null;
-        OldorthographicSize = 0;
-    };
+        get => SceneSingleton<ClientIdeMessage>.Held;
+        private set => SceneSingleton<ClientIdeMessage>.Set(value);
+    }
+
+    /// <summary>What one game's receivers share beyond the live one.</summary>
+    private sealed class Shared
+    {
+        public float OldOrthographicSize;
+    }
 
     private PendingReply<bool>? _video;
     private PendingReply<string>? _text;
@@ -53,7 +57,11 @@ public sealed class ClientIdeMessage : Behaviour
     public int width = 1920, height = 1080;
 
     /// <summary>The main camera's orthographic size as recorded at the last scene load.</summary>
-    public static float OldorthographicSize;
+    public static float OldorthographicSize
+    {
+        get => EngineContext.Current.GetService(static _ => new Shared()).OldOrthographicSize;
+        set => EngineContext.Current.GetService(static _ => new Shared()).OldOrthographicSize = value;
+    }
 
     // ---- the latest channel settings ----
 

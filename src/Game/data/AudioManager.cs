@@ -11,27 +11,11 @@ namespace Ironlap.Game.data;
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
-    private static AudioManager? _i;
-
-    // A search that found none is not repeated: car sounds ask every physics step, and a manager that
-    // appears later registers itself when it wakes.
-    private static bool _searchedInVain;
-
-    static AudioManager() => EngineContext.ContextChanged += () => { _i = null; _searchedInVain = false; };
-
-    /// <summary>The scene's manager, found by a search on first use.</summary>
-    public static AudioManager? I
-    {
-        get
-        {
-            if (!_i && !_searchedInVain)
-            {
-                _i = FindObjectOfType<AudioManager>();
-                _searchedInVain = !_i;
-            }
-            return _i ? _i : null;
-        }
-    }
+    /// <summary>
+    /// The scene's manager, found by a search on first use. Car sounds ask every physics step; a
+    /// search that found none is not repeated until a manager is added.
+    /// </summary>
+    public static AudioManager? I => SceneSingleton<AudioManager>.Get();
 
     /// <summary>The switch factor for callers that may run without a manager in the scene (then sounds play).</summary>
     public static float SoundFactor => I?.volumeMulSounds ?? 1f;
@@ -44,8 +28,7 @@ public sealed class AudioManager : Behaviour
 
     protected override void Awake()
     {
-        _i = this;
-        _searchedInVain = false;
+        SceneSingleton<AudioManager>.Set(this);
         aS ??= GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
         volumeMulSounds = Serialization.GetSounds() ? 1f : 0f;
         countdownAudioBeep ??= Resources.Load<AudioClip>("Sounds/CountdownBeep");
@@ -53,10 +36,7 @@ public sealed class AudioManager : Behaviour
         coinPickup ??= Resources.Load<AudioClip>("Sounds/Coin");
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<AudioManager>.Release(this);
 
     /// <summary>Plays a clip once through the manager's source at the switch factor × <paramref name="volume"/>.</summary>
     public void PlayOneShot2D(AudioClip? clip, float volume)

@@ -11,18 +11,8 @@ namespace Ironlap.Game.data;
 /// </summary>
 public sealed class BackgroundMusic : Behaviour
 {
-    private static BackgroundMusic? _i;
-
-    static BackgroundMusic() => EngineContext.ContextChanged += () => _i = null;
-
-    public static BackgroundMusic? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<BackgroundMusic>();
-            return _i;
-        }
-    }
+    /// <summary>The scene's music player, found on first use.</summary>
+    public static BackgroundMusic? I => SceneSingleton<BackgroundMusic>.Get();
 
     public AudioClip? intro;
     public AudioClip?[] audioClips = [];
@@ -31,7 +21,7 @@ public sealed class BackgroundMusic : Behaviour
     public float audioStartTime;
     private bool _running;
 
-    protected override void Awake() => _i = this;
+    protected override void Awake() => SceneSingleton<BackgroundMusic>.Set(this);
 
     protected override void Start()
     {

@@ -22,7 +22,9 @@ public sealed class CarInfo : Behaviour
     private static readonly int[] DefaultDigitValues = [1, 0, 0];
 
     /// <summary>Whether names show in Chinese; the localization sets this when it starts.</summary>
-    public static Func<bool> IsChinese = static () => false;
+    public static Func<bool> IsChinese { get => Chinese.Value; set => Chinese.Value = value; }
+
+    private static readonly ContextLocal<Func<bool>> Chinese = new(static () => static () => false);
 
     public int saveID;
     public string carName = "CarName";

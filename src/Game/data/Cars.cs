@@ -34,7 +34,9 @@ public sealed class Cars
     public AIRacer[] aiRacers = [];
 
     /// <summary>The car shown in the garage.</summary>
-    public static CarInfo? currentCarInfo;
+    public static CarInfo? currentCarInfo { get => ShownCar.Value; set => ShownCar.Value = value; }
+
+    private static readonly ContextLocal<CarInfo?> ShownCar = new((CarInfo?)null);
 
     public Template? GetPlayerCar(int id)
     {

@@ -6,20 +6,31 @@ namespace Ironlap.Game.data;
 /// <summary>
 /// The shared life of a read-only data set: one asset at a fixed resource path, looked up on first
 /// use, released at the end of the application or on request, and loaded afresh afterwards. The held
-/// instance belongs to the current engine context; a new context (a new run, a test) starts empty.
+/// instance belongs to the current engine context; each context (a run, a test) starts empty.
 /// A missing or broken asset is logged and replaced by an empty data set, so the game still runs.
 /// </summary>
 public sealed class DataSetSlot<T> where T : class
 {
     private readonly Func<T> _fallback;
-    private T? _instance;
-    private EngineContext? _hookedContext;
+    private readonly ContextLocal<Held> _held = new(static () => new Held());
+
+    /// <summary>One context's instance, and whether that context releases it when it ends.</summary>
+    private sealed class Held
+    {
+        public T? Instance;
+        public bool QuitHooked;
+    }
 
     public DataSetSlot(string path, Func<T> fallback)
     {
         Path = path;
         _fallback = fallback;
-        EngineContext.ContextChanged += Forget;
+    }
+
+    private T? _instance
+    {
+        get => _held.Value.Instance;
+        set => _held.Value.Instance = value;
     }
 
     public string Path { get; }
@@ -63,16 +74,16 @@ public sealed class DataSetSlot<T> where T : class
 
     private void HookQuit()
     {
+        var held = _held.Value;
+        if (held.QuitHooked) return;
+        held.QuitHooked = true;
         var ctx = EngineContext.Current;
-        if (ReferenceEquals(_hookedContext, ctx)) return;
-        _hookedContext = ctx;
-        // A context that ends after another took over must not release the newer one's data set.
-        ctx.Quitting += () => { if (ReferenceEquals(_hookedContext, ctx)) Release(); };
-    }
-
-    private void Forget()
-    {
-        _instance = null;
-        _hookedContext = null;
+        // The context that ends releases its own data set, never the one of a context current now.
+        ctx.Quitting += () =>
+        {
+            if (held.Instance == null) return;
+            held.Instance = null;
+            if (EngineContext.HasCurrent && ReferenceEquals(EngineContext.Current, ctx)) Resources.Unload(Path);
+        };
     }
 }

@@ -10,16 +10,14 @@ namespace Ironlap.Game.data;
 /// </summary>
 public sealed class SoundEffect : Behaviour
 {
-    public static AudioManager? am;
+    /// <summary>The scene's sound switch owner, when the scene has one.</summary>
+    public static AudioManager? am => AudioManager.I;
     public AudioSource? aS;
     private float _level;
     private float _applied = -1f;
 
-    static SoundEffect() => EngineContext.ContextChanged += () => am = null;
-
     protected override void Start()
     {
-        am = AudioManager.I;
         aS ??= GetComponent<AudioSource>();
         if (aS != null) _level = aS.Volume;
         Apply();
@@ -30,7 +28,6 @@ public sealed class SoundEffect : Behaviour
     private void Apply()
     {
         if (aS == null) return;
-        if (!am) am = AudioManager.I;
         float mul = am?.volumeMulSounds ?? 1f;
         if (_applied >= 0 && aS.Volume != _applied) _level = aS.Volume;
         float want = _level * mul;

@@ -29,6 +29,8 @@ public static class StepOrder
     public const int Wheels = 100;
     /// <summary>A car's view: sounds, skid marks, particles, lean and wheel models from the recorded state.</summary>
     public const int CarViews = 500;
+    /// <summary>Damaged wheels' wobble, laid over the pose the car's view just gave each wheel.</summary>
+    public const int WheelWobble = 510;
     /// <summary>Scene effects that read the cars after their views (emitters following objects and the like).</summary>
     public const int Effects = 1000;
     /// <summary>The skid-mark mesh, rebuilt once a frame after every view added its marks.</summary>

@@ -17,10 +17,21 @@ namespace Ironlap.Game.data;
 /// </summary>
 public sealed class Utility : Behaviour
 {
-    private static Utility? _instance;
+    /// <summary>What one game keeps about its application object beyond the object itself.</summary>
+    private sealed class AppState
+    {
+        public bool Quitting;
+        public IHostPictureSource PictureSource = new NullHostPictureSource();
+    }
+
+    private static AppState State => EngineContext.Current.GetService(static _ => new AppState());
 
     /// <summary>Set once the application is ending; nothing new should be created after it.</summary>
-    public static bool quitting;
+    public static bool quitting
+    {
+        get => State.Quitting;
+        set => State.Quitting = value;
+    }
 
     public const string ResourcePath = "Utility";
     public const string MainMenuScene = "MainMenu";
@@ -52,16 +63,18 @@ public sealed class Utility : Behaviour
     public QuitConfirm? quitConfirm;
 
     /// <summary>The host that supplies the loading picture; answers nothing until a host is installed.</summary>
-    public static IHostPictureSource PictureSource = new NullHostPictureSource();
-
-    static Utility() => EngineContext.ContextChanged += () => { _instance = null; quitting = false; PictureSource = new NullHostPictureSource(); };
+    public static IHostPictureSource PictureSource
+    {
+        get => State.PictureSource;
+        set => State.PictureSource = value;
+    }
 
     public static Utility I
     {
         get
         {
-            if (_instance != null) return _instance;
-            var found = FindObjectOfType<Utility>(includeInactive: true);
+            if (SceneSingleton<Utility>.Held is { } held) return held;
+            var found = SceneSingleton<Utility>.Get(includeInactive: true);
             if (found == null && !quitting)
             {
                 var t = Resources.Load<Template>(ResourcePath);
@@ -74,14 +87,14 @@ public sealed class Utility : Behaviour
                 }
             }
             if (found == null) throw new InvalidOperationException("No Utility object exists and the \"Utility\" template could not be made.");
-            _instance = found;
+            SceneSingleton<Utility>.Set(found);
             DontDestroyOnLoad(found.GameObject);
             return found;
         }
     }
 
     /// <summary>True when an instance exists without creating one.</summary>
-    public static bool Exists => _instance != null;
+    public static bool Exists => SceneSingleton<Utility>.Held != null;
 
     public UtilityData data => _data ??= GetComponent<UtilityData>() ?? GameObject.AddComponent<UtilityData>();
 
@@ -91,7 +104,7 @@ public sealed class Utility : Behaviour
 
     protected override void Awake()
     {
-        _instance ??= this;
+        SceneSingleton<Utility>.Claim(this);
         if (loadingScreen != null) loadingScreen.SetActive(false);
     }
 
@@ -111,7 +124,7 @@ public sealed class Utility : Behaviour
     {
         if (_onLoaded != null) EngineContext.Current.Scenes.SceneLoaded -= _onLoaded;
         EngineContext.Current.Quitting -= OnApplicationEnds;
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneSingleton<Utility>.Release(this);
     }
 
     /// <summary>Wakes the data sets in the order they depend on each other.</summary>

@@ -3,47 +3,52 @@ using Ironlap.Engine.Core;
 namespace Ironlap.Game.data;
 
 /// <summary>
-/// The match parameters the menus write and the play scene reads. The values are process-wide
-/// (static) and survive scene loads; a new engine context (a new run, or a test) starts from the
-/// defaults. Only <see cref="freeDriveSceneTransition"/> is cleared by a scene load.
+/// The match parameters the menus write and the play scene reads. The values are static to their
+/// callers and survive scene loads; they belong to the running game, so a new engine context (a new
+/// run, or a test) starts from the defaults. Only <see cref="freeDriveSceneTransition"/> is cleared
+/// by a scene load.
 /// </summary>
 public sealed class UtilityData : Behaviour
 {
-    public static SceneMode sceneMode;
-    public static int raceTrack;
-    public static string? raceTrackName;
-    public static string? raceTrackNameScene;
-    public static int demoTrack;
-    public static string? demoTrackName;
-    public static string? demoTrackNameScene;
-    public static int difficultyRace;
-    public static int difficultyDemo;
-    public static int laps = 1;
-    public static int raceType;
-    public static int freeDriveCar;
-    public static bool freeDriveSceneTransition;
-    public static Transform? playerTransform;
-
-    static UtilityData() => EngineContext.ContextChanged += ResetDefaults;
-
-    /// <summary>Back to the values a fresh process starts with.</summary>
-    public static void ResetDefaults()
+    /// <summary>One game's match parameters, at the defaults a fresh game starts with.</summary>
+    private sealed class Values
     {
-        sceneMode = SceneMode.FreeDrive;
-        raceTrack = 0;
-        raceTrackName = null;
-        raceTrackNameScene = null;
-        demoTrack = 0;
-        demoTrackName = null;
-        demoTrackNameScene = null;
-        difficultyRace = 0;
-        difficultyDemo = 0;
-        laps = 1;
-        raceType = 0;
-        freeDriveCar = 0;
-        freeDriveSceneTransition = false;
-        playerTransform = null;
+        public SceneMode sceneMode;
+        public int raceTrack;
+        public string? raceTrackName;
+        public string? raceTrackNameScene;
+        public int demoTrack;
+        public string? demoTrackName;
+        public string? demoTrackNameScene;
+        public int difficultyRace;
+        public int difficultyDemo;
+        public int laps = 1;
+        public int raceType;
+        public int freeDriveCar;
+        public bool freeDriveSceneTransition;
+        public Transform? playerTransform;
     }
+
+    private static readonly ContextLocal<Values> Current = new(static () => new Values());
+    private static Values V => Current.Value;
+
+    public static SceneMode sceneMode { get => V.sceneMode; set => V.sceneMode = value; }
+    public static int raceTrack { get => V.raceTrack; set => V.raceTrack = value; }
+    public static string? raceTrackName { get => V.raceTrackName; set => V.raceTrackName = value; }
+    public static string? raceTrackNameScene { get => V.raceTrackNameScene; set => V.raceTrackNameScene = value; }
+    public static int demoTrack { get => V.demoTrack; set => V.demoTrack = value; }
+    public static string? demoTrackName { get => V.demoTrackName; set => V.demoTrackName = value; }
+    public static string? demoTrackNameScene { get => V.demoTrackNameScene; set => V.demoTrackNameScene = value; }
+    public static int difficultyRace { get => V.difficultyRace; set => V.difficultyRace = value; }
+    public static int difficultyDemo { get => V.difficultyDemo; set => V.difficultyDemo = value; }
+    public static int laps { get => V.laps; set => V.laps = value; }
+    public static int raceType { get => V.raceType; set => V.raceType = value; }
+    public static int freeDriveCar { get => V.freeDriveCar; set => V.freeDriveCar = value; }
+    public static bool freeDriveSceneTransition { get => V.freeDriveSceneTransition; set => V.freeDriveSceneTransition = value; }
+    public static Transform? playerTransform { get => V.playerTransform; set => V.playerTransform = value; }
+
+    /// <summary>Back to the values a fresh game starts with.</summary>
+    public static void ResetDefaults() => Current.Reset();
 
     private Action<Scene, LoadSceneMode>? _onLoaded;
 

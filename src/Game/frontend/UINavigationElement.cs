@@ -28,16 +28,16 @@ public class UINavigationElement : Behaviour
     public Button? btn;
     public RectTransform? selectedImage;
 
-    private static float _lastNav = -10f;
+    private static readonly ContextLocal<float> LastNav = new(-10f);
     private int _clickFrame = -1;
 
-    static UINavigationElement() => EngineContext.ContextChanged += () => { _lastNav = -10f; HighlightTemplate = null; };
-
     /// <summary>Real time of the last focus move by any element.</summary>
-    public static float lastNav { get => _lastNav; set => _lastNav = value; }
+    public static float lastNav { get => LastNav.Value; set => LastNav.Value = value; }
 
     /// <summary>The application's focus highlight, copied behind each element (set by the application singleton).</summary>
-    public static GameObject? HighlightTemplate { get; set; }
+    public static GameObject? HighlightTemplate { get => Highlight.Value; set => Highlight.Value = value; }
+
+    private static readonly ContextLocal<GameObject?> Highlight = new((GameObject?)null);
 
     protected static float Now => Time.RealtimeSinceStartup;
 

@@ -19,12 +19,8 @@ public sealed class BKMusic : Behaviour
     public const string TempObjectName = "SoundTempObj";
     public const string TempTag = "TempSounds";
 
-    private static BKMusic? instance;
-
-    static BKMusic() => EngineContext.ContextChanged += () => instance = null;
-
-    /// <summary>The last created manager.</summary>
-    public static BKMusic? Instance => instance;
+    /// <summary>The last created manager of this game.</summary>
+    public static BKMusic? Instance => SceneSingleton<BKMusic>.Held;
 
     public AudioSource? bgmSource;
     public List<AudioSource> BtnSources = new();
@@ -33,7 +29,7 @@ public sealed class BKMusic : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        SceneSingleton<BKMusic>.Set(this);
         DontDestroyOnLoad(GameObject);
         bgmSource ??= GameObject.AddComponent<AudioSource>();
         bgmSource.Loop = true;
@@ -44,10 +40,7 @@ public sealed class BKMusic : Behaviour
         if (store.MusicValue <= 0 && store.SoundValue <= 0) AudioListener.Volume = 0f;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<BKMusic>.Release(this);
 
     /// <summary>Restarts the music with the clip at <paramref name="res"/>.</summary>
     public void PlayMusic(string res)

@@ -12,11 +12,8 @@ namespace Ironlap.Game.shell;
 /// </summary>
 public sealed class BrawnManager
 {
-    private static BrawnManager? instance;
-
-    static BrawnManager() => EngineContext.ContextChanged += () => instance = null;
-
-    public static BrawnManager Instance => instance ??= new BrawnManager();
+    /// <summary>This game's one store; it lives as long as the game, across scene loads.</summary>
+    public static BrawnManager Instance => EngineContext.Current.GetService(static _ => new BrawnManager());
 
     private int coins;
     public string CoinsPPName = "TestCoins";

@@ -12,10 +12,14 @@ namespace Ironlap.Game.shell;
 /// </summary>
 public sealed class LanguageManager : Behaviour
 {
-    public static Language mLanguage = Language.English;
-    public static bool isLoad;
+    private static readonly ContextLocal<Language> Current = new(Language.English);
+    private static readonly ContextLocal<bool> Loaded = new(false);
 
-    static LanguageManager() => EngineContext.ContextChanged += () => { isLoad = false; mLanguage = Language.English; };
+    /// <summary>The language every screen shows.</summary>
+    public static Language mLanguage { get => Current.Value; set => Current.Value = value; }
+
+    /// <summary>True once this game's first manager woke; later ones remove themselves.</summary>
+    public static bool isLoad { get => Loaded.Value; set => Loaded.Value = value; }
 
     private Action<Scene, LoadSceneMode>? _onLoaded;
 

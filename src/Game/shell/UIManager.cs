@@ -12,11 +12,8 @@ namespace Ironlap.Game.shell;
 /// </summary>
 public sealed class UIManager
 {
-    private static UIManager? instance;
-
-    static UIManager() => EngineContext.ContextChanged += () => instance = null;
-
-    public static UIManager Instance => instance ??= new UIManager();
+    /// <summary>This game's one registry; it lives as long as the game, across scene loads.</summary>
+    public static UIManager Instance => EngineContext.Current.GetService(static _ => new UIManager());
 
     public Transform canvasTrans;
     public readonly Dictionary<string, BasePanel> panelDic = new();

@@ -16,8 +16,6 @@ namespace Ironlap.Game.world;
 [ExecutionOrder(StepOrder.Particles)]
 public sealed class ParticleManager : Behaviour
 {
-    private static ParticleManager? _instance;
-
     /// <summary>Fixed system indexes: tyre smoke, wreck smoke, wreck fire.</summary>
     public static int IdSkid = 2, IdSmoke = 3, IdFire = 4;
 
@@ -30,8 +28,6 @@ public sealed class ParticleManager : Behaviour
 
     private bool _warnedFull;
 
-    static ParticleManager() => EngineContext.ContextChanged += () => _instance = null;
-
     /// <summary>
     /// The scene's manager: the one already known, else one found in the scene, else a copy of the
     /// car effects' manager template; null while the application is quitting and none is left, or
@@ -41,30 +37,22 @@ public sealed class ParticleManager : Behaviour
     {
         get
         {
-            if (_instance) return _instance;
-            _instance = FindObjectOfType<ParticleManager>();
-            if (_instance == null && !Utility.quitting && CarEffects.I.particleManagerPrefab is { } t)
-            {
-                var go = Instantiate(t);
-                _instance = go.GetComponent<ParticleManager>() ?? go.GetComponentInChildren<ParticleManager>();
-                if (_instance == null) Log.Error($"The particle manager template '{t.Name}' holds no particle manager.");
-            }
-            return _instance;
+            if (SceneSingleton<ParticleManager>.Get() is { } found) return found;
+            if (Utility.quitting || CarEffects.I.particleManagerPrefab is not { } t) return null;
+            var go = Instantiate(t);
+            var made = go.GetComponent<ParticleManager>() ?? go.GetComponentInChildren<ParticleManager>();
+            if (made == null) Log.Error($"The particle manager template '{t.Name}' holds no particle manager.");
+            SceneSingleton<ParticleManager>.Set(made);
+            return made;
         }
     }
 
     /// <summary>The manager when one exists, without creating one (for owners letting go of their records).</summary>
-    public static ParticleManager? Existing => _instance ? _instance : _instance = FindObjectOfType<ParticleManager>();
+    public static ParticleManager? Existing => SceneSingleton<ParticleManager>.Get();
 
-    protected override void Awake()
-    {
-        if (!_instance) _instance = this;
-    }
+    protected override void Awake() => SceneSingleton<ParticleManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<ParticleManager>.Release(this);
 
     protected override void Start() => EnsureManualSystems();
 

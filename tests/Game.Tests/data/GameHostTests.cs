@@ -26,7 +26,8 @@ public sealed class GameHostTests
         game.Hold(KeyCode.UpArrow, 180);
         float gone = Vector3.Dot(car.Transform.Position - start, forward);
         Assert.True(gone > 15f, $"three seconds of throttle took it only {gone:0.00} m");
-        Assert.True(car.speed > 40f, $"and only to {car.speed:0} km/h");
+        // a family sedan takes eight to nine seconds to 100 km/h: three seconds bring it past 30
+        Assert.True(car.speed > 30f, $"and only to {car.speed:0} km/h");
         Assert.InRange(car.Transform.Position.Y, 0f, 1.5f);
 
         float top = car.speed;

@@ -50,6 +50,29 @@ public class CarDrivingTests
         Assert.InRange(top, preset * 0.95f, preset * 1.05f);
     }
 
+    [Fact]
+    public void ZeroToHundredFollowsTheKindOfCar()
+    {
+        // quickest first: supercar, sports car, family sedan, van, bus; each within what its kind calls for
+        (int id, float lo, float hi)[] order = [(14, 2.5f, 4.5f), (6, 4f, 6.5f), (0, 7f, 12f), (4, 8f, 13f), (8, 14f, 30f)];
+        float previous = 0f;
+        foreach (var (id, lo, hi) in order)
+        {
+            using var ctx = EngineContext.Create(1);
+            CarRig.Content();
+            CarRig.Ground();
+            var rig = CarRig.Spawn(id, new Vector3(0, 0.2f, 0));
+            ctx.Loop.Run(150);
+            rig.Inputs(1f);
+            int frames = 0;
+            while (rig.Kmh < 100f && frames < 60 * 40) { ctx.Loop.Frame(1f / 60f); frames++; }
+            float t = frames / 60f;
+            Assert.InRange(t, lo, hi);
+            Assert.True(t > previous, $"car {id} reached 100 km/h in {t:0.00} s, no slower than the car before it ({previous:0.00} s)");
+            previous = t;
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void BrakingFrom100StopsInAPlausibleDistance(int id)

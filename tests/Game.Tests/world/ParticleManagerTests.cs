@@ -99,7 +99,7 @@ public sealed class ParticleManagerTests : IDisposable
 
         var made = ParticleManager.I;
         Assert.NotNull(made);
-        Assert.Equal(9, made!.particleSystems.Length);
+        Assert.Equal(11, made!.particleSystems.Length);
         Assert.Same(made, ParticleManager.I);
         EngineObject.DestroyImmediate(made.GameObject);
 

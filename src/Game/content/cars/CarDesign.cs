@@ -13,13 +13,27 @@ public enum BodyKind
 
 /// <summary>
 /// One catalogue car as designed: names, price, class, body shape and size, showroom colour and the
-/// tuning its kind calls for. Lengths in metres, speeds in km/h, mass in kg.
+/// tuning its kind calls for. Lengths in metres, speeds in km/h, mass in kg, engine power in kW.
 /// </summary>
 public sealed record CarDesign(
     int Id, string Name, string NameCh, BodyKind Kind, int Cost, CarType Type,
     float Length, float Width, float Height, float WheelRadius,
-    float Mass, float TopSpeed, int Gears, ZKV_CarControllerV3.DriveType Drive,
+    float Mass, float Power, float TopSpeed, int Gears, ZKV_CarControllerV3.DriveType Drive,
     float SteerLock, float BrakeDecel, float SuspensionTravel, float Strength, string Showroom, int DefaultWheel)
 {
     public Color ShowroomColor => Color.Hex(Showroom);
+
+    /// <summary>The kind of car in one lower-case word, as driving reports name it.</summary>
+    public string KindName => Kind switch
+    {
+        BodyKind.Hatchback => "hatch",
+        BodyKind.HotHatch => "hothatch",
+        BodyKind.Supercar => "super",
+        BodyKind.Limousine => "limo",
+        BodyKind.GrandTourer => "tourer",
+        _ => Kind.ToString().ToLowerInvariant(),
+    };
+
+    /// <summary>The design of catalogue car <paramref name="id"/>, or none.</summary>
+    public static CarDesign? Of(int id) => Array.Find(CarCatalogue.All, c => c.Id == id);
 }

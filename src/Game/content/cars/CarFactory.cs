@@ -16,9 +16,9 @@ namespace Ironlap.Game.content.cars;
 /// Builds a catalogue car's template: body, glass, trim and lamps from <see cref="CarBodyBuilder"/>,
 /// a coarse box collider, four raycast wheels with their wrappers and visible wheels, the controller
 /// tuned for the car's kind with its engine sounds, the exhaust pipes with their flame light, the tyre
-/// squeal source, the crash reporter, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
-/// Meshes are generated once per car and shared by every copy; the body mesh is copied per car
-/// when it is dented.
+/// squeal source, the damage set-up and crash handling, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
+/// Meshes are generated once per car and shared by every copy; each car dents its own copies of
+/// the body and its panels.
 /// </summary>
 public static class CarFactory
 {
@@ -27,6 +27,8 @@ public static class CarFactory
     private sealed class Meshes
     {
         public required Mesh Body, Glass, Trim, Head, Tail;
+        /// <summary>Loose panels by object name; a kind without one of them has no entry.</summary>
+        public required (string name, Mesh mesh, bool painted)[] Panels;
         public required float Clearance;
         public required Template[] Chassis;
     }
@@ -46,9 +48,20 @@ public static class CarFactory
         var b = new CarBodyBuilder(d);
         b.Build();
         Mesh Done(Primitives.Builder pb, string name) { var m = pb.Build(name); m.RecalculateNormals(); return m; }
+        var glass = Done(b.Glass, d.Name + " Glass");
+        // cracks tile across the panes in metre-sized patches
+        CarBodyBuilder.PlanarUv(glass, 1.2f);
+        var panels = new List<(string, Mesh, bool)>();
+        foreach (var (name, pb, painted) in new[]
+        {
+            ("Front Bumper", b.FrontBumper, false), ("Rear Bumper", b.RearBumper, false), ("Bonnet", b.Bonnet, true),
+            ("Boot Lid", b.BootLid, true), ("Mirror Left", b.MirrorLeft, false), ("Mirror Right", b.MirrorRight, false),
+        })
+            if (pb.Vertices.Count > 0) panels.Add((name, Done(pb, $"{d.Name} {name}"), painted));
         return new Meshes
         {
-            Body = Done(b.Body, d.Name + " Body"), Glass = Done(b.Glass, d.Name + " Glass"), Trim = Done(b.Trim, d.Name + " Trim"),
+            Body = Done(b.Body, d.Name + " Body"), Glass = glass, Trim = Done(b.Trim, d.Name + " Trim"),
+            Panels = [.. panels],
             Head = Done(b.HeadLamps, d.Name + " Head Lamps"), Tail = Done(b.TailLamps, d.Name + " Tail Lamps"),
             Clearance = b.Clearance,
             Chassis = Enumerable.Range(0, 4).Select(level => ChassisTemplate(d, b.Clearance, level)).ToArray(),
@@ -67,17 +80,26 @@ public static class CarFactory
         if (level >= 2)
             foreach (float sx in new[] { -1f, 1f })
                 CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.49f, clearance + 0.02f, 0), new Vector3(0.06f, 0.1f, d.Length * 0.5f), carbon);
+        var kitMat = new Material(Color.White, "Body Kit") { Smoothness = 0.5f };
         if (level >= 3)
         {
+            // The wing is its own object: a wreck throws it off with the other loose panels.
+            var wingMesh = new Primitives.Builder();
             float y = BodyProfile.For(d.Kind).DeckH * d.Height + 0.28f;
-            CarBodyBuilder.BoxInto(kit, new Vector3(0, y, -hl + 0.25f), new Vector3(d.Width * 0.85f, 0.04f, 0.3f), carbon);
+            CarBodyBuilder.BoxInto(wingMesh, new Vector3(0, y, -hl + 0.25f), new Vector3(d.Width * 0.85f, 0.04f, 0.3f), carbon);
             foreach (float sx in new[] { -1f, 1f })
-                CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.3f, y - 0.14f, -hl + 0.25f), new Vector3(0.04f, 0.28f, 0.15f), carbon);
+                CarBodyBuilder.BoxInto(wingMesh, new Vector3(sx * d.Width * 0.3f, y - 0.14f, -hl + 0.25f), new Vector3(0.04f, 0.28f, 0.15f), carbon);
+            var wing = new GameObject("Rear Wing", go.Transform) { Layer = Layers.Vehicle };
+            var wm = wingMesh.Build($"{d.Name} Rear Wing");
+            wm.RecalculateNormals();
+            wing.AddComponent<MeshFilter>().SharedMesh = wm;
+            wing.AddComponent<MeshRenderer>().SharedMaterial = kitMat;
+            if (parent?.GetComponentInParent<Health>() is { } health) health.disconnectOnDeath = [.. health.disconnectOnDeath, wing];
         }
         var mesh = kit.Build(go.Name);
         mesh.RecalculateNormals();
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White, "Body Kit") { Smoothness = 0.5f };
+        go.AddComponent<MeshRenderer>().SharedMaterial = kitMat;
         return go;
     });
 
@@ -107,10 +129,21 @@ public static class CarFactory
         paint.SetColor("_Color0", d.ShowroomColor);
         paint.SetColor("_DecalColor1", Color.White);
         paint.SetFloat("_Damage", 0f);
-        var body = Part("Body", root.Transform, meshes.Body, paint, ownMesh: true);
+        var body = Part("Body", root.Transform, meshes.Body, paint);
         var glassMat = CarEffects.I.glassMaterials is { Length: > 0 } g ? new Material(g[0]) : new Material(new Color(0.2f, 0.25f, 0.3f, 0.5f), "Glass") { Transparent = true };
         var glass = Part("Glass", root.Transform, meshes.Glass, glassMat);
-        Part("Trim", root.Transform, meshes.Trim, new Material(Color.White, "Trim") { Smoothness = 0.3f });
+        var trimMat = new Material(Color.White, "Trim") { Smoothness = 0.3f };
+        Part("Trim", root.Transform, meshes.Trim, trimMat);
+        var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        var dented = new List<MeshFilter> { body.GetComponent<MeshFilter>()! };
+        var loose = new List<GameObject>();
+        foreach (var (name, mesh, painted) in meshes.Panels)
+        {
+            var panel = Part(name, root.Transform, mesh, painted ? paint : trimMat);
+            if (painted) panel.AddComponent<PanelPaint>().source = bodyRenderer;
+            dented.Add(panel.GetComponent<MeshFilter>()!);
+            loose.Add(panel);
+        }
         Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
         Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
         var chassis = meshes.Chassis[0].Instantiate(root.Transform);
@@ -156,7 +189,6 @@ public static class CarFactory
         EngineSounds(cc, d);
         cc.skidSound = SkidSource(root);
         Exhaust(d, root, meshes.Clearance);
-        root.AddComponent<CarCollision>();
         cc.FrontLeftWheelCollider = wrappers[0]; cc.FrontRightWheelCollider = wrappers[1];
         cc.RearLeftWheelCollider = wrappers[2]; cc.RearRightWheelCollider = wrappers[3];
         cc.FrontLeftWheelTransform = pivots[0]; cc.FrontRightWheelTransform = pivots[1];
@@ -165,6 +197,8 @@ public static class CarFactory
         cc.body = body.Transform;
         cc.chassis = chassis.Transform;
         cc.wmm = root.AddComponent<WheelMeshMerger>();
+        CarDamageContent.Attach(d, root, meshes.Clearance, pivots, dented, loose);
+        root.AddComponent<CarCollision>();
 
         var info = root.AddComponent<CarInfo>();
         info.saveID = d.Id;
@@ -243,19 +277,23 @@ public static class CarFactory
     }
 
     /// <summary>
-    /// The controller's tuning from the design. Drive torque is sized so the top gear still pulls
-    /// against the body's drag at the design's top speed; brakes from the deceleration the kind is
-    /// meant to reach.
+    /// The controller's tuning from the design: gear speeds spread so that each change up lands at the
+    /// next gear's best pull, the engine torque that gives the design's power through the gear curves,
+    /// air drag from the body's shape (never so much that the top speed is out of reach) and brakes
+    /// from the deceleration the kind is meant to reach.
     /// </summary>
     public static void Tune(ZKV_CarControllerV3 cc, CarDesign d)
     {
         cc.maxspeed = d.TopSpeed;
         cc.totalGears = d.Gears;
+        cc.autoGenerateTargetSpeedsForChangingGear = false;
+        cc.gearSpeed = GearSpeeds(d);
         cc.driveType = d.Drive;
         cc.steerAngle = d.SteerLock;
         cc.highspeedsteerAngle = MathF.Max(8f, d.SteerLock * 0.35f);
         cc.highspeedsteerAngleAtspeed = MathF.Min(120f, d.TopSpeed * 0.55f);
         cc.engineTorque = DriveTorque(d);
+        cc.airDrag = AirDrag(d, cc.engineTorque);
         cc.brakeTorque = d.BrakeDecel * d.WheelRadius * d.Mass / 3f;
         cc.maxEngineRPM = d.Kind is BodyKind.Bus or BodyKind.Truck or BodyKind.Tank or BodyKind.Crawler ? 4200f : d.Kind is BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports ? 8500f : 6800f;
         cc.minEngineRPM = cc.maxEngineRPM * 0.13f;
@@ -265,13 +303,98 @@ public static class CarFactory
         cc.runEngineAtAwake = true;
     }
 
-    /// <summary>Peak drive torque (N·m per driven pair) that keeps pulling at the top speed.</summary>
+    /// <summary>The gearbox changes up at this share of a gear's speed.</summary>
+    private const float UpShare = 0.7f;
+
+    /// <summary>The wheels' damping rate on a hard road: every rolling wheel loses rate × spin as torque.</summary>
+    private const float RoadWheelDamping = 1f;
+
+    /// <summary>
+    /// The speed each gear reaches: the top speed shared evenly and stretched so that the change up
+    /// out of gear i comes at i+1 shares of the top speed, where gear i+1 pulls hardest.
+    /// </summary>
+    public static float[] GearSpeeds(CarDesign d)
+    {
+        var speeds = new float[d.Gears];
+        for (int i = 0; i < speeds.Length; i++) speeds[i] = ZKV_CarControllerV3.EvenGearSpeed(d.TopSpeed, i, d.Gears) / UpShare;
+        return speeds;
+    }
+
+    /// <summary>
+    /// Drive force at the ground per newton-metre of <see cref="ZKV_CarControllerV3.engineTorque"/>
+    /// at each whole km/h up to the top speed, in the gear the gearbox holds there: two shares of the
+    /// torque reach the ground whichever wheels are driven, shaped by that gear's curve.
+    /// </summary>
+    public static float[] ForcePerTorque(CarDesign d)
+    {
+        var speeds = GearSpeeds(d);
+        var curves = ZKV_CarControllerV3.GearCurves(speeds, d.TopSpeed);
+        var f = new float[(int)d.TopSpeed + 1];
+        int gear = 0;
+        for (int kmh = 0; kmh < f.Length; kmh++)
+        {
+            while (gear < speeds.Length - 1 && kmh >= speeds[gear] * UpShare) gear++;
+            f[kmh] = 2f * curves[gear].Evaluate(kmh) / d.WheelRadius;
+        }
+        return f;
+    }
+
+    /// <summary>What the four wheels' damping and the tyres' rolling take at <paramref name="v"/> m/s, in newtons.</summary>
+    private static float WheelLosses(CarDesign d, float v) =>
+        4f * RoadWheelDamping * v / (d.WheelRadius * d.WheelRadius) + ZKV_CarControllerV3.TyreRollingDrag * d.Mass * Gravity;
+
+    /// <summary>Force per torque just under the top speed, where the limiter's margin is judged.</summary>
+    private static float NearTop(CarDesign d, float[] fpt) => fpt[(int)(d.TopSpeed * 0.97f)];
+
+    /// <summary>
+    /// Peak drive torque (N·m per driven pair): enough that the engine's best point along the gears
+    /// puts the design's power on the road past the wheels' own losses, and at least enough that the
+    /// top gear still pulls past those losses just under the top speed.
+    /// </summary>
     public static float DriveTorque(CarDesign d)
     {
+        var fpt = ForcePerTorque(d);
+        float lo = 1f, hi = 1e6f;
+        for (int it = 0; it < 60; it++)
+        {
+            float t = 0.5f * (lo + hi);
+            if (NetPower(d, fpt, t) < d.Power * 1000f) lo = t; else hi = t;
+        }
+        float reachTop = WheelLosses(d, d.TopSpeed / 3.6f) / (0.8f * NearTop(d, fpt));
+        return MathF.Max(hi, reachTop);
+    }
+
+    private static float NetPower(CarDesign d, float[] fpt, float torque)
+    {
+        float best = 0f;
+        for (int kmh = 1; kmh < fpt.Length; kmh++)
+        {
+            float v = kmh / 3.6f;
+            best = MathF.Max(best, (torque * fpt[kmh] - WheelLosses(d, v)) * v);
+        }
+        return best;
+    }
+
+    /// <summary>Drag coefficient by the body's shape.</summary>
+    private static float DragCoefficient(BodyKind kind) => kind switch
+    {
+        BodyKind.Racer or BodyKind.Supercar or BodyKind.Sports or BodyKind.GrandTourer => 0.3f,
+        BodyKind.Suv or BodyKind.Crawler or BodyKind.Van => 0.4f,
+        BodyKind.Pickup or BodyKind.Buggy or BodyKind.Roadster or BodyKind.Classic => 0.45f,
+        BodyKind.Bus or BodyKind.Truck => 0.65f,
+        BodyKind.Tank => 0.9f,
+        _ => 0.32f,
+    };
+
+    /// <summary>
+    /// Air drag (N per (m/s)²) of the body's front, ½·ρ·Cd·A, held to what leaves the top gear 30 %
+    /// of its pull past the wheels' losses just under the top speed, so every car reaches its limiter.
+    /// </summary>
+    public static float AirDrag(CarDesign d, float engineTorque)
+    {
+        float air = 0.5f * 1.2f * DragCoefficient(d.Kind) * d.Width * d.Height * 0.85f;
         float v = d.TopSpeed / 3.6f;
-        // Body drag takes 5 % of the speed per second; the top gear's curve gives about a fifth of
-        // the peak near the top speed, and two shares of the torque reach the ground.
-        float needed = d.Mass * (0.05f * v + 0.25f) * d.WheelRadius / (2f * 0.2f);
-        return needed * 1.8f;
+        float spare = 0.7f * engineTorque * NearTop(d, ForcePerTorque(d)) - WheelLosses(d, v);
+        return MathF.Max(0.05f, MathF.Min(air, spare / (v * v)));
     }
 }

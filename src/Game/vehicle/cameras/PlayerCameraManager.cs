@@ -14,18 +14,9 @@ namespace Ironlap.Game.vehicle;
 /// </summary>
 public sealed class PlayerCameraManager : Behaviour
 {
-    private static PlayerCameraManager? _i;
-    static PlayerCameraManager() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The scene's manager, found on first use.</summary>
-    public static PlayerCameraManager? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<PlayerCameraManager>(true);
-            return _i;
-        }
-    }
+    public static PlayerCameraManager? I => SceneSingleton<PlayerCameraManager>.Get(includeInactive: true);
 
     public List<PlayerCameraBase> cameras = new();
     public PlayerCameraGameOver? gameOverCam;
@@ -40,13 +31,10 @@ public sealed class PlayerCameraManager : Behaviour
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<PlayerCameraManager>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<PlayerCameraManager>.Release(this);
 
     protected override void Start()
     {

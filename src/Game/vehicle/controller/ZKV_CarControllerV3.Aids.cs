@@ -4,19 +4,19 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
-using Ironlap.Game.world;
-using static Ironlap.Game.world.ParticleManager;
+using ParticleSystemCustom = Ironlap.Game.world.ParticleManager.ParticleSystemCustom;
 
 namespace Ironlap.Game.vehicle;
 
-// The steering and traction helpers and stability control (per physics step); nitro, turbo, chassis
-// and body lean and the fall and roll-over recovery (per frame); and the wreck.
+// The steering and traction helpers and stability control (per physics step); nitro, turbo pressure
+// and the fall and roll-over recovery (per frame); and the wreck. Their sounds, the lean and the
+// wreck's fire are the car's view's.
 public partial class ZKV_CarControllerV3
 {
     /// <summary>Seconds on the side or roof, slower than 5 km/h, before the car is set upright.</summary>
     public const float UpsideDownResetDelay = 3f;
 
-    /// <summary>Wreck smoke and fire, carried by the wreck until it is removed.</summary>
+    /// <summary>Wreck smoke and fire, made and carried by the car's view until the car is removed.</summary>
     public ParticleSystemCustom? psS, psF;
     public AudioSource? NOSSound, blowSound, turboSound;
 
@@ -29,7 +29,6 @@ public partial class ZKV_CarControllerV3
     public bool hasSafePose;
 
     private bool _wrecking;
-    private bool _soundsLooked;
     private static readonly string[] WreckSilenced =
     [
         "Turbo Sound AudioSource", "Skid Sound AudioSource", "NOS Sound AudioSource", "Reverse Sound AudioSource",
@@ -126,57 +125,31 @@ public partial class ZKV_CarControllerV3
     /// <summary>The per-frame aids: turbo, nitro, then the fall and roll-over recovery.</summary>
     protected virtual void LeanAndAids()
     {
-        FindAidSounds();
         Turbo();
         NOS();
         ResetCar();
     }
 
-    /// <summary>The nitro, blow-off and turbo sources the car's sounds made, found by name once they exist.</summary>
-    private void FindAidSounds()
-    {
-        if (_soundsLooked) return;
-        NOSSound ??= Transform.FindDeep("NOS Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
-        blowSound ??= Transform.FindDeep("NOS Blow")?.GameObject.GetComponent<AudioSource>();
-        turboSound ??= Transform.FindDeep("Turbo Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
-        _soundsLooked = Time.FrameCount > 2;
-    }
+    /// <summary>Whether nitro burned in this frame's <see cref="NOS"/> (its sound follows this).</summary>
+    public bool NitroBurnedThisFrame { get; private set; }
 
-    private void PlayBlow()
-    {
-        if (blowSound == null) return;
-        var clips = CarEffects.I.blowoutClip;
-        if (clips.Length > 0) blowSound.Clip = clips[GameRandom.Range(0, clips.Length)];
-        blowSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
-        blowSound.Play();
-    }
-
+    /// <summary>Nitro drains while it burns and refills once its cooldown has passed; the car's view plays it.</summary>
     public virtual void NOS()
     {
+        NitroBurnedThisFrame = false;
         if (!useNOS || !engineRunning || engineStarting) return;
         float dt = Time.DeltaTime;
         if (NitroBurning)
         {
-            if (NOSSound != null && !NOSSound.IsPlaying) NOSSound.Play();
+            NitroBurnedThisFrame = true;
             boostCur -= dt * boostUsageRate;
             boostLastUse = Time.GameTime;
         }
-        else
-        {
-            if (NOSSound != null && NOSSound.IsPlaying)
-            {
-                NOSSound.Stop();
-                PlayBlow();
-            }
-            if (Time.GameTime - boostLastUse > boostRechargeCooldown) boostCur += dt * boostRechargeRate;
-        }
-        if (NOSSound != null) NOSSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
+        else if (Time.GameTime - boostLastUse > boostRechargeCooldown) boostCur += dt * boostRechargeRate;
         boostCur = Math.Clamp(boostCur, 0f, boostMax);
     }
 
-    private float _turboLevel;
-
-    /// <summary>Turbo pressure and its whistle; it makes sound only, never torque.</summary>
+    /// <summary>Turbo pressure; it makes sound only (the car's view whistles it), never torque.</summary>
     public virtual void Turbo()
     {
         if (!useTurbo) return;
@@ -184,48 +157,10 @@ public partial class ZKV_CarControllerV3
         float rpm = maxEngineRPM > 0f ? engineRPM / maxEngineRPM : 0f;
         float target = Math.Clamp(MathF.Pow(_gasInput, 10f) * 30f + MathF.Pow(rpm, 10f) * 30f, 0f, 30f);
         turboBoost = Mathf.Lerp(turboBoost, target, dt * 10f);
-        if (turboSound == null) return;
-        if (turboBoost >= 25f && turboBoost < _turboLevel * 30f && blowSound != null && !blowSound.IsPlaying) PlayBlow();
-        // the whistle's own level eases; the sound switch applies at output, so switching sounds off
-        // and on again neither loses the level nor lets it fade in from nothing
-        _turboLevel = Mathf.Lerp(_turboLevel, turboBoost / 30f, dt * 5f);
-        turboSound.Volume = _turboLevel * AudioManager.SoundFactor;
-        turboSound.Pitch = Mathf.Lerp(Math.Clamp(turboSound.Pitch, 2f, 3f), 2f * turboBoost / 30f, dt * 5f);
-    }
-
-    /// <summary>Chassis and body lean into turns and shake with the revs and speed.</summary>
-    protected virtual void ChassisLean()
-    {
-        if (rigid == null) return;
-        float h = Time.FixedDeltaTime;
-        var w = rigid.AngularVelocity;
-        var wl = Transform.InverseTransformDirection(w);
-        float s = Transform.InverseTransformDirection(rigid.Velocity).Z < 0f ? -1f : 1f;
-        float q = Transform.LocalRotation.Y;
-        float R() => 2f * GameRandom.Value - 1f;
-        if (chassis != null)
-        {
-            verticalLeanC = Math.Clamp(Mathf.Lerp(verticalLeanC, w.X * chassisVerticalLean, h * 5f), -3f, 3f);
-            horizontalLeanC = Math.Clamp(Mathf.Lerp(horizontalLeanC, chassisHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
-            float n = chassisMaxRotationNoise;
-            chassis.LocalEulerAngles = new Vector3(verticalLeanC + n * R(), q + w.Z + n * R(), horizontalLeanC + n * R());
-            float k = maxEngineRPM > 0f ? engineRPM / (maxEngineRPM * 1.1f) : 0f;
-            chassis.LocalPosition = new Vector3(R(), R(), R()) * k * chassisMaxPositionNoise;
-        }
-        if (body != null)
-        {
-            verticalLeanB = Math.Clamp(Mathf.Lerp(verticalLeanB, w.X * bodyVerticalLean, h * 2f), -3f, 3f);
-            horizontalLeanB = Math.Clamp(Mathf.Lerp(horizontalLeanB, bodyHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
-            var p = body.LocalPosition;
-            float m = bodyMaxRotationNoise;
-            body.LocalEulerAngles = new Vector3(verticalLeanB + p.X * m, q + w.Z + p.Z * m, horizontalLeanB + p.Z * m);
-            float k = maxspeed > 0f ? speed / maxspeed : 0f;
-            body.LocalPosition = new Vector3(R(), R(), R()) * k * bodyMaxPositionNoise;
-        }
     }
 
     /// <summary>The scene's match manager when there is one.</summary>
-    protected static IMatchCarHost? MatchHost => MatchHostCache.Get();
+    protected static IMatchCarHost? MatchHost => SceneSingleton<IMatchCarHost>.Get();
 
     /// <summary>Roll about the car's forward axis, 0..360 degrees.</summary>
     public float Roll
@@ -353,39 +288,7 @@ public partial class ZKV_CarControllerV3
         foreach (var wc in NamedWheels()) if (Live(wc)) wc!.Destroy();
         foreach (var ex in GetComponentsInChildren<ZKV_Exhaust>(true)) DestroyImmediate(ex.GameObject);
         destroyed = true;
-        if (ParticleManager.I is { } pm)
-        {
-            psS = WreckEmitter(pm, IdSmoke);
-            psF = WreckEmitter(pm, IdFire);
-            WreckStep();
-        }
+        // the view lights the wreck's smoke and fire
         Wrecked?.Invoke(this);
-    }
-
-    private static ParticleSystemCustom WreckEmitter(ParticleManager pm, int id)
-    {
-        var shared = pm.GetSystem(id);
-        return shared == null
-            ? pm.AddCustomPS(id, true, new Vector2(3f, 3f))
-            : pm.AddCustomPS(id, true, shared.RateOverTime.Max, shared.StartLifetime.Max, shared.StartColor, new Vector2(3f, 3f), shared.StartSpeed.Max);
-    }
-
-    /// <summary>All a wreck does each frame: keep its smoke and fire on it.</summary>
-    protected void WreckStep()
-    {
-        if (psS != null) psS.pos = (smokeParticleSpawn ?? Transform).Position;
-        if (psF != null)
-        {
-            psF.pos = (fireParticleSpawn ?? Transform).Position;
-            psF.vel = rigid?.Velocity ?? Vector3.Zero;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        var pm = ParticleManager.Existing;
-        if (pm == null) return;
-        if (psS != null) pm.RemoveCustomPS(psS);
-        if (psF != null) pm.RemoveCustomPS(psF);
     }
 }

@@ -98,10 +98,35 @@ public partial class ZKV_CarControllerV3
             float c = curve?.Evaluate(wc!.wheelRPMToSpeed * direction) ?? 0f;
             if (wc!.wheelCollider is { } physics) physics.MotorTorque = engineFactor * torque * (1f - clutchInput) * _boostInput * _gasInput * c * direction;
         }
-        ApplyEngineSound();
     }
 
-    /// <summary>Rolling resistance of tyres and driveline as a fraction of the car's weight.</summary>
+    /// <summary>Air drag in newtons per (m/s)² of speed: half the air's density times the drag coefficient times the frontal area.</summary>
+    public float airDrag = 0.4f;
+
+    /// <summary>The tyres' rolling drag while the car rolls, as a fraction of its weight.</summary>
+    public float rollingDrag = TyreRollingDrag;
+
+    /// <summary>Rolling drag of road tyres on a hard surface, as a fraction of the car's weight.</summary>
+    public const float TyreRollingDrag = 0.012f;
+
+    /// <summary>
+    /// The body's drag each physics step: air drag growing with the square of the speed, and the
+    /// tyres' rolling drag while a wheel touches the ground (eased in over the first metre per second,
+    /// so a car at rest is not pushed about).
+    /// </summary>
+    public void BodyDrag()
+    {
+        if (rigid == null) return;
+        var v = rigid.Velocity;
+        float s = v.Length();
+        if (s < 1e-3f) return;
+        bool grounded = false;
+        foreach (var wc in NamedWheels()) if (Live(wc) && wc!.isGrounded) { grounded = true; break; }
+        float roll = grounded ? rollingDrag * rigid.Mass * 9.81f * MathF.Min(1f, s) : 0f;
+        rigid.AddForce(v * (-(airDrag * s * s + roll) / s));
+    }
+
+    /// <summary>Off the throttle, the driveline's and tyres' resistance to rolling as a fraction of the car's weight.</summary>
     public const float RollingResistance = 0.015f;
 
     private float _coastForcePerWheel;
@@ -152,7 +177,6 @@ public partial class ZKV_CarControllerV3
             BeginGearChange((currentGear + 1));
         if (currentGear > 0 && !changingGear && speed < GearSpeedOf(currentGear - 1) * 0.5f && direction != -1)
             BeginGearChange((currentGear - 1));
-        carSounds?.UpdateReversing();
     }
 
     private int _pendingGear;
@@ -166,7 +190,7 @@ public partial class ZKV_CarControllerV3
     public void BeginGearChange(int gear)
     {
         changingGear = true;
-        carSounds?.OnGearChanged();
+        GearChangeStarted?.Invoke(this);
         _pendingGear = gear;
         _gearChangeDoneAt = EngineContext.Current.Time.GameTime + gearShiftingDelay;
         GearShiftClock.Of(EngineContext.Current).Add(this);

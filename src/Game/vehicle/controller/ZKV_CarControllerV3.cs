@@ -220,10 +220,14 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (rigid != null)
         {
             rigid.MaxAngularVelocity = 8f;
-            rigid.Drag = 0.05f;
+            // the body's drag is worked out per step from its speed (air and rolling, BodyDrag), not as a
+            // linear damping that would need a huge thrust at low speed to reach the top speed
+            rigid.Drag = 0f;
             rigid.AngularDrag = 0.25f;
         }
         allWheelColliders = GetComponentsInChildren<ZKV_WheelCollider>(true).ToArray();
+        // Every car is seen and heard through its view, which reads what this controller records.
+        if (GetComponent<CarView>() == null) GameObject.AddComponent<CarView>();
         // Car templates add the wheel wrappers before the controller, so the wrappers have copied their
         // physics wheels' curves by now and the preset below is what reaches the wheels: the preset wins.
         foreach (var wc in allWheelColliders) if (wc.carController == null) wc.carController = this;
@@ -278,7 +282,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (autoGenerateTargetSpeedsForChangingGear || gearSpeed.Length != n) gearSpeed = new float[n];
         for (int i = 0; i < n; i++)
         {
-            float own = Mathf.Lerp(0f, maxspeed, (i + 1) / (float)n);
+            float own = EvenGearSpeed(maxspeed, i, n);
             if (autoGenerateTargetSpeedsForChangingGear) gearSpeed[i] = own;
             else if (!float.IsFinite(gearSpeed[i]) || gearSpeed[i] <= 0f)
             {
@@ -286,6 +290,22 @@ public partial class ZKV_CarControllerV3 : Behaviour
                 gearSpeed[i] = own;
             }
         }
+        var curves = GearCurves(gearSpeed, maxspeed);
+        engineTorqueCurve = curves;
+        defMaxSpeed = maxspeed;
+    }
+
+    /// <summary>The speed gear <paramref name="i"/> of <paramref name="n"/> reaches when the gears share the top speed evenly.</summary>
+    public static float EvenGearSpeed(float maxspeed, int i, int n) => Mathf.Lerp(0f, maxspeed, (i + 1) / (float)n);
+
+    /// <summary>
+    /// One torque-factor curve per gear over the driven wheels' speed: the first gear pulls fully to a
+    /// third of its speed, each higher gear peaks lower and later, and every gear fades to 0.15 at
+    /// the speed it reaches.
+    /// </summary>
+    public static AnimationCurve[] GearCurves(float[] gearSpeed, float maxspeed)
+    {
+        int n = gearSpeed.Length;
         var curves = new AnimationCurve[n];
         for (int i = 0; i < n; i++)
         {
@@ -300,8 +320,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
                 curves[i] = AnimationCurve.Smooth((0f, Mathf.Lerp(0.25f, 0f, (i + 1) / (float)n)), (mid, Mathf.Lerp(1f, 0.25f, i / (float)n)), (g, 0.15f));
             }
         }
-        engineTorqueCurve = curves;
-        defMaxSpeed = maxspeed;
+        return curves;
     }
 
     /// <summary>Keeps the gear tables as long as the gear count when curves are not generated.</summary>
@@ -315,7 +334,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
 
     protected override void Update()
     {
-        if (destroyed) { WreckStep(); return; }
+        if (destroyed) return;
         if (!canControl)
         {
             gasInput = 0f; brakeInput = 0f; steerInput = 0f; clutchInput = 1f; handbrakeInput = 1f; boostInput = 1f;
@@ -334,10 +353,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
             foreach (var wc in extraWheels) if (Live(wc)) wc.UpdateWC();
         }
         ScanSlip();
-        TyreSounds();
         LeanAndAids();
-        if (Time.TimeScale != 0f) ChassisLean();
-        FrameSounds();
     }
 
     /// <summary>The wheel with the most slip this frame, among the wheels still on the car.</summary>
@@ -352,9 +368,31 @@ public partial class ZKV_CarControllerV3 : Behaviour
         }
     }
 
+    private CarCollision? _carCollision;
+    private MeshDeform? _meshDeform;
+    private bool _damageLooked;
+
+    /// <summary>
+    /// Hands the car's velocity and pose to its collision handling and its meshes' poses to the
+    /// denting, before this step's contacts arrive, so damage and dents use the state before an impact.
+    /// </summary>
+    private void SampleForDamage()
+    {
+        if (!_damageLooked || (_carCollision is not null && !_carCollision) || (_meshDeform is not null && !_meshDeform))
+        {
+            _carCollision = GetComponent<CarCollision>();
+            _meshDeform = GetComponent<MeshDeform>();
+            _damageLooked = true;
+        }
+        _carCollision?.FixedUpdateCC();
+        _meshDeform?.FixedUpdateMD();
+    }
+
     protected override void FixedUpdate()
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
+        SampleForDamage();
+        BodyDrag();
         if (destroyed) return;
         ApplyDriverInput();
         foreach (var wc in NamedWheels()) if (Live(wc)) wc!.FixedUpdateWC();
@@ -372,6 +410,12 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (tractionHelper) TractionHelper();
         if (ESP) ESPCheck();
     }
+
+    /// <summary>Raised when the start sequence begins cranking (the view plays the starter).</summary>
+    public event Action<ZKV_CarControllerV3>? EngineStarting;
+
+    /// <summary>Raised as each gear change begins (the view plays the shift).</summary>
+    public event Action<ZKV_CarControllerV3>? GearChangeStarted;
 
     /// <summary>Stops a running engine, or starts a stopped one; does nothing while it is starting.</summary>
     public virtual void KillOrStartEngine()
@@ -391,7 +435,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     {
         engineRunning = false;
         engineStarting = true;
-        EngineStartSound();
+        EngineStarting?.Invoke(this);
         yield return new WaitForSeconds(1f);
         engineRunning = true;
         fuelInput = 1f;

@@ -17,8 +17,6 @@ namespace Ironlap.Game.vehicle;
 [ExecutionOrder(StepOrder.Skidmarks)]
 public sealed class ZKV_Skidmarks : Behaviour
 {
-    private static ZKV_Skidmarks? _instance;
-
     /// <summary>The fraction of the ring, oldest first, over which marks fade out.</summary>
     public const float FadeFraction = 0.2f;
 
@@ -56,10 +54,8 @@ public sealed class ZKV_Skidmarks : Behaviour
     // without visiting every section object.
     private int[] _slotIndex = [], _slotLast = [], _slotLastSlot = [];
 
-    static ZKV_Skidmarks() => EngineContext.ContextChanged += () => _instance = null;
-
     /// <summary>The scene's skid-mark manager, or null when the scene has none (wheels then lay no marks).</summary>
-    public static ZKV_Skidmarks? I => _instance ? _instance : _instance = FindObjectOfType<ZKV_Skidmarks>();
+    public static ZKV_Skidmarks? I => SceneSingleton<ZKV_Skidmarks>.Get();
 
     /// <summary>Quads drawn by the last rebuild.</summary>
     public int DrawnQuads => _drawnQuads;
@@ -105,10 +101,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         Array.Fill(_quadLastStamp, -1L);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<ZKV_Skidmarks>.Release(this);
 
     /// <summary>
     /// Adds a mark at <paramref name="pos"/> joined to the trail's previous mark <paramref name="lastIndex"/>

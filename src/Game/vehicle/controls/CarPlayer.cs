@@ -19,18 +19,9 @@ namespace Ironlap.Game.vehicle;
 [ExecutionOrder(StepOrder.Drivers)]
 public sealed class CarPlayer : Behaviour, ICarDriver
 {
-    private static CarPlayer? _i;
-    static CarPlayer() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The player's car input, found on first use.</summary>
-    public static CarPlayer? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<CarPlayer>();
-            return _i;
-        }
-    }
+    public static CarPlayer? I => SceneSingleton<CarPlayer>.Get();
 
     /// <summary>Steering per second a held key adds towards full lock.</summary>
     public const float KeySteerRate = 3.5f;
@@ -49,7 +40,7 @@ public sealed class CarPlayer : Behaviour, ICarDriver
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<CarPlayer>.Claim(this);
         car_controller = GetComponent<ZKV_CarControllerV3>();
         cameraFP ??= Anchor("CameraFP", new Vector3(-0.36f, 1.12f, 0.05f));
         cameraHood ??= Anchor("CameraHood", new Vector3(0f, 1.2f, 0.9f));
@@ -78,12 +69,16 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        // The body icon follows the car's health; the other icons follow their sections.
+        foreach (var section in GetComponentsInChildren<CarPart>(true))
+        {
+            if (section.part == CarPartKind.Body) continue;
+            var s = section;
+            s.onHealthChange += () => DamagedPart(s.part, s.currentHealth, s.maxHealth);
+        }
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<CarPlayer>.Release(this);
 
     private static readonly AxisBinding Horizontal = InputBindings.Axis("Horizontal")!;
     private static readonly AxisBinding Vertical = InputBindings.Axis("Vertical")!;

@@ -18,18 +18,12 @@ namespace Ironlap.Game.vehicle;
 /// </summary>
 public sealed class MobileControls : Behaviour
 {
-    private static MobileControls? _i;
-    static MobileControls() => EngineContext.ContextChanged += () => _i = null;
 
     /// <summary>The scene's driving controls, found on first use.</summary>
     public static MobileControls? I
     {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<MobileControls>(true);
-            return _i;
-        }
-        set => _i = value;
+        get => SceneSingleton<MobileControls>.Get(includeInactive: true);
+        set => SceneSingleton<MobileControls>.Set(value);
     }
 
     public SteerType steerType;
@@ -70,13 +64,10 @@ public sealed class MobileControls : Behaviour
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<MobileControls>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<MobileControls>.Release(this);
 
     protected override void OnEnable()
     {
