@@ -7,16 +7,36 @@ namespace Ironlap.Engine.Raylib;
 /// context can really be had there. The window library does not survive some of these failures (a
 /// display variable naming no server ends the process with a segmentation fault), so the game checks
 /// first and can say why instead. Nothing is probed outside Linux.
+/// The probe's connection stays open until it is disposed, after the window library has connected:
+/// an X server whose only client leaves resets itself (a bare virtual display does), and for that
+/// moment it refuses the window library's connection.
 /// </summary>
-public static unsafe class DisplayProbe
+public sealed unsafe class DisplayProbe : IDisposable
 {
+    private IntPtr _display;
+    private delegate* unmanaged<IntPtr, int> _close;
+
+    /// <summary>Null when a window can be opened on this machine's display; otherwise why not, in a few words.</summary>
+    public string? Reason { get; }
+
+    private DisplayProbe() => Reason = Check(ref _display, ref _close);
+
+    /// <summary>Asks the display now; dispose once the window is open (or given up on).</summary>
+    public static DisplayProbe Run() => new();
+
+    public void Dispose()
+    {
+        if (_display == IntPtr.Zero) return;
+        _close(_display);
+        _display = IntPtr.Zero;
+    }
+
     private const int GlxRenderType = 0x8011, GlxRgbaBit = 1, GlxDrawableType = 0x8010, GlxWindowBit = 1, GlxDoubleBuffer = 5;
     private const int GlxContextMajor = 0x2091, GlxContextMinor = 0x2092, GlxProfileMask = 0x9126, GlxCoreProfileBit = 1;
 
     [ThreadStatic] private static bool _xError;
 
-    /// <summary>Null when a window can be opened on this machine's display; otherwise why not, in a few words.</summary>
-    public static string? WhyNoWindow()
+    private static string? Check(ref IntPtr keep, ref delegate* unmanaged<IntPtr, int> close)
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -31,7 +51,14 @@ public static unsafe class DisplayProbe
         var xSetErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
 
         IntPtr dpy = xOpen(null);
+        // A server that is there may be resetting after its last client left: ask again for a moment.
+        for (int attempt = 0; dpy == IntPtr.Zero && attempt < 5 && ServerSocketExists(display); attempt++)
+        {
+            Thread.Sleep(100);
+            dpy = xOpen(null);
+        }
         if (dpy == IntPtr.Zero) return NoServerReason(display);
+        bool usable = false;
         try
         {
             if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return "no OpenGL library (libGL.so.1) is installed";
@@ -64,13 +91,22 @@ public static unsafe class DisplayProbe
                 if (context == IntPtr.Zero || _xError) return "the OpenGL driver cannot make an OpenGL 3.3 context";
             }
             finally { xFree(configs); }
+            usable = true;
             return null;
         }
         catch (EntryPointNotFoundException e)
         {
             return $"the OpenGL library lacks {e.Message}";
         }
-        finally { xClose(dpy); }
+        finally
+        {
+            if (usable)
+            {
+                keep = dpy;
+                close = xClose;
+            }
+            else xClose(dpy);
+        }
     }
 
     [UnmanagedCallersOnly]
@@ -80,17 +116,22 @@ public static unsafe class DisplayProbe
         return 0;
     }
 
+    /// <summary>Whether a local display's server has its socket in place (it is running, whatever it answered).</summary>
+    private static bool ServerSocketExists(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        string host = colon > 0 ? display[..colon] : "";
+        string number = colon >= 0 ? display[(colon + 1)..].Split('.')[0] : "";
+        if (host is not ("" or "unix" or "localhost") || number.Length == 0 || !number.All(char.IsAsciiDigit)) return false;
+        return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number);
+    }
+
     /// <summary>A local display with a socket is a server that refused us; without one nothing is listening.</summary>
     private static string NoServerReason(string display)
     {
         int colon = display.LastIndexOf(':');
         string host = colon > 0 ? display[..colon] : "";
-        string number = colon >= 0 ? display[(colon + 1)..].Split('.')[0] : "";
-        bool local = host is "" or "unix" or "localhost";
-        if (local && number.Length > 0 && number.All(char.IsAsciiDigit))
-            return File.Exists("/tmp/.X11-unix/X" + number) || Directory.Exists("/tmp/.X11-unix/X" + number)
-                ? "the X server there refused the connection (no authorisation for this user?)"
-                : "no X server is running there";
-        return "no X server there accepted the connection";
+        if (ServerSocketExists(display)) return "the X server there refused the connection (no authorisation for this user?)";
+        return host is "" or "unix" or "localhost" ? "no X server is running there" : "no X server there accepted the connection";
     }
 }

@@ -34,7 +34,8 @@ public sealed class RaylibPlatform : IPlatform
     public RaylibPlatform(int width = 1280, int height = 720, string title = "Ironlap")
     {
         if (_open) throw new InvalidOperationException("A window is already open; the backend supports one per process.");
-        if (DisplayProbe.WhyNoWindow() is { } why) throw new WindowUnavailableException(why);
+        using var probe = DisplayProbe.Run();
+        if (probe.Reason is { } why) throw new WindowUnavailableException(why);
 
         width = Math.Clamp(width, 160, 16384);
         height = Math.Clamp(height, 120, 16384);
