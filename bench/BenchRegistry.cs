@@ -15,6 +15,7 @@ public static class BenchRegistry
         new UiBench(),
         new MixerBench(),
         new EffectsBench(),
+        new DamageBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

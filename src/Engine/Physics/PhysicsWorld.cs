@@ -459,8 +459,8 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         float h = ts.SubstepDt;
         var g = J.Gravity.ToN();
         foreach (var w in _wheels) w.BeginSubstep(h, g);
-        for (int i = 0; i < WheelIterations; i++)
-            foreach (var w in _wheels) w.SolveFriction();
+        foreach (var rb in _bodies)
+            if (rb.wheels.Count > 0 && rb.body is { IsActive: true } body) WheelCollider.SolveFriction(rb.wheels, body, WheelIterations);
         foreach (var w in _wheels) w.FinishSubstep(h);
     }
 

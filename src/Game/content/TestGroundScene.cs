@@ -131,6 +131,9 @@ public static class TestGroundScene
         (new Vector3(22f, 0f, -30f), 45f), (new Vector3(28f, 0f, -30f), 90f),
     ];
 
+    /// <summary>Points of a parked car.</summary>
+    public const float ParkedCarHealth = 12f;
+
     /// <summary>A concrete barrier of <paramref name="length"/> metres across the run ahead of the start, to crash into.</summary>
     private static void BarrierWall(Vector3 at, float length)
     {
@@ -164,6 +167,8 @@ public static class TestGroundScene
             go.Tag = Tags.Opponent;
             go.Transform.SetPositionAndRotation(pos + new Vector3(0f, 0.4f, 0f), Quat.Euler(0f, yaw, 0f));
             if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
+            // Practice targets: a few hard rams wreck one, so its fire and flying panels can be seen.
+            if (go.GetComponent<Health>() is { } health) health.maxHealth = health.curHealth = ParkedCarHealth;
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class CarBodyBuilder
     private readonly BodyProfile _p;
     public readonly Primitives.Builder Body = new(), Glass = new(), Trim = new(), HeadLamps = new(), TailLamps = new();
     /// <summary>The panels that come off a wreck, each its own mesh fitting the body.</summary>
+    /// <summary>The grille, apart from the rest of the trim so it dents with the nose.</summary>
+    public readonly Primitives.Builder Grille = new();
     public readonly Primitives.Builder FrontBumper = new(), RearBumper = new(), MirrorLeft = new(), MirrorRight = new(), Bonnet = new(), BootLid = new();
 
     /// <summary>Rings along the body.</summary>
@@ -269,7 +271,7 @@ public sealed class CarBodyBuilder
         GridBoxInto(RearBumper, new Vector3(0, y, -HalfLength - 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
         // grille
         float noseTop = _p.NoseH * _d.Height;
-        BoxInto(Trim, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
+        GridBoxInto(Grille, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
         // mirrors
         if (!_p.Open && _d.Kind != BodyKind.Tank)
         {

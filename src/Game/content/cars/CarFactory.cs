@@ -26,7 +26,7 @@ public static class CarFactory
 
     private sealed class Meshes
     {
-        public required Mesh Body, Glass, Trim, Head, Tail;
+        public required Mesh Body, Glass, Trim, Grille, Head, Tail;
         /// <summary>Loose panels by object name; a kind without one of them has no entry.</summary>
         public required (string name, Mesh mesh, bool painted)[] Panels;
         public required float Clearance;
@@ -60,7 +60,7 @@ public static class CarFactory
             if (pb.Vertices.Count > 0) panels.Add((name, Done(pb, $"{d.Name} {name}"), painted));
         return new Meshes
         {
-            Body = Done(b.Body, d.Name + " Body"), Glass = glass, Trim = Done(b.Trim, d.Name + " Trim"),
+            Body = Done(b.Body, d.Name + " Body"), Glass = glass, Trim = Done(b.Trim, d.Name + " Trim"), Grille = Done(b.Grille, d.Name + " Grille"),
             Panels = [.. panels],
             Head = Done(b.HeadLamps, d.Name + " Head Lamps"), Tail = Done(b.TailLamps, d.Name + " Tail Lamps"),
             Clearance = b.Clearance,
@@ -144,8 +144,13 @@ public static class CarFactory
             dented.Add(panel.GetComponent<MeshFilter>()!);
             loose.Add(panel);
         }
-        Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
-        Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
+        var head = Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
+        var tail = Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
+        var grille = Part("Grille", root.Transform, meshes.Grille, trimMat);
+        // the lamps and grille sit on the body's ends, so they go in with it
+        dented.Add(head.GetComponent<MeshFilter>()!);
+        dented.Add(tail.GetComponent<MeshFilter>()!);
+        dented.Add(grille.GetComponent<MeshFilter>()!);
         var chassis = meshes.Chassis[0].Instantiate(root.Transform);
 
         var com = new GameObject("COM", root.Transform);

@@ -63,7 +63,14 @@ public sealed class CarCollision : Behaviour
         lastRotation = Transform.Rotation;
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    protected override void OnCollisionEnter(Collision collision) => ReportContact(collision);
+
+    /// <summary>
+    /// A new contact of the car's colliders: ignored without points or below
+    /// <see cref="minCollisionForce"/>; otherwise kept, reported to the manager, felt through the
+    /// player's camera and dented into the body.
+    /// </summary>
+    public void ReportContact(Collision collision)
     {
         if (collision.ContactCount == 0) return;
         float v = collision.RelativeVelocity.Length();

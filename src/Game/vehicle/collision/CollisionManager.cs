@@ -155,7 +155,10 @@ public sealed class CollisionManager : Behaviour
         crashParticleCooldown -= dt;
     }
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => ProcessCollisions();
+
+    /// <summary>Deals the damage of every pair reported since the last step, then forgets them.</summary>
+    public void ProcessCollisions()
     {
         if (collisions.Count == 0) return;
         var span = CollectionsMarshal.AsSpan(collisions);

@@ -175,9 +175,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         _driverInputWaiting = true;
     }
 
-    /// <summary>The last input a driver handed over, applied or waiting.</summary>
-    public DriverInput LastDriverInput => _driverInput;
-
     /// <summary>
     /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
     /// while the car may not be driven (a driver's input is then dropped, not kept for later).
@@ -342,8 +339,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         else
         {
             if (!engineRunning && !engineStarting && gasInput != 0f) StartCoroutine(StartEngine());
-            if (steeringWheel != null)
-                steeringWheel.LocalEulerAngles = Vector3.Lerp(steeringWheelLeft, steeringWheelRight, Mathf.Clamp01((steerInput + 1f) / 2f));
             GearBox();
             Clutch();
         }

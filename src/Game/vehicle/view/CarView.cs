@@ -10,7 +10,7 @@ namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// What a car looks and sounds like, each frame, from what its controller and wheels recorded: the
-/// visible wheels, skid marks and tyre smoke of each step since the last frame, the engine, tyre,
+/// visible wheels and the steering wheel, skid marks and tyre smoke of each step since the last frame, the engine, tyre,
 /// nitro, turbo, wind, brake and reversing sounds, the exhaust, chassis and body lean, and the
 /// wreck's smoke and fire. Gear shifts, engine starts, wrecks and lost wheels reach it as the controller's and wheels'
 /// events. The physics side never calls it; it runs after every controller (<see cref="StepOrder.CarViews"/>).
@@ -85,6 +85,9 @@ public sealed class CarView : Behaviour
             // the beeper follows the gearbox, which stands still while the car may not be driven
             if (car.canControl) sounds.UpdateReversing();
         }
+        // the steering wheel in the cabin stays where it was while the car may not be driven
+        if (car.canControl && car.steeringWheel != null)
+            car.steeringWheel.LocalEulerAngles = Vector3.Lerp(car.steeringWheelLeft, car.steeringWheelRight, Mathf.Clamp01((car.steerInput + 1f) / 2f));
         FindAidSounds(car);
         if (car.useTurbo) TurboSound(car, dt);
         if (car.useNOS && car.engineRunning && !car.engineStarting) NitroSound(car);
