@@ -194,6 +194,7 @@ public static class CarFactory
         EngineSounds(cc, d);
         cc.skidSound = SkidSource(root);
         Exhaust(d, root, meshes.Clearance);
+        CameraMounts.Attach(root, CameraMounts.For(d, meshes.Clearance, 0.5f * wheelbase));
         cc.FrontLeftWheelCollider = wrappers[0]; cc.FrontRightWheelCollider = wrappers[1];
         cc.RearLeftWheelCollider = wrappers[2]; cc.RearRightWheelCollider = wrappers[3];
         cc.FrontLeftWheelTransform = pivots[0]; cc.FrontRightWheelTransform = pivots[1];

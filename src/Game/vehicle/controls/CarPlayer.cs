@@ -50,8 +50,10 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         cam = PlayerCameraManager.I?.cameras.OfType<PlayerCamera3rdPerson>().FirstOrDefault();
         if (cam != null)
         {
-            cam.distance = 6f;
-            cam.height = 3f;
+            // a generated body brings its own chase view; anything else gets the ordinary car's
+            var view = GetComponent<ChaseView>();
+            cam.distance = view?.distance ?? 6f;
+            cam.height = view?.height ?? 3f;
         }
     }
 
