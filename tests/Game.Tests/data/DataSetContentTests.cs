@@ -13,6 +13,9 @@ public sealed class DataSetContentTests : IDisposable
     public DataSetContentTests()
     {
         DataSetContent.Register();
+        // The data sets name generated clips; the game registers them at start, and so must the fixture
+        // (otherwise the check below depends on another test having registered them first).
+        Ironlap.Game.content.sound.SoundLibrary.RegisterAll();
         Log.ClearHistory();
         GameSettings.InitializeFromDefault();
         CarEffects.InitializeFromDefault();
