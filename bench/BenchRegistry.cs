@@ -16,6 +16,7 @@ public static class BenchRegistry
         new MixerBench(),
         new EffectsBench(),
         new DamageBench(),
+        new ArenaBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

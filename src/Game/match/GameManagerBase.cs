@@ -17,18 +17,8 @@ namespace Ironlap.Game.match;
 /// </summary>
 public abstract class GameManagerBase : Behaviour
 {
-    private static GameManagerBase? _instance;
-    static GameManagerBase() => EngineContext.ContextChanged += () => _instance = null;
-
     /// <summary>The scene's match manager of either kind, found on first use.</summary>
-    public static GameManagerBase? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<GameManagerBase>();
-            return _instance;
-        }
-    }
+    public static GameManagerBase? Instance => SceneSingleton<GameManagerBase>.Get();
 
     public Transform? playerCarTransform;
     public bool countdown;
@@ -47,13 +37,13 @@ public abstract class GameManagerBase : Behaviour
 
     protected override void Awake()
     {
-        if (!_instance) _instance = this;
+        SceneSingleton<GameManagerBase>.Claim(this);
         ui = UIIngameBase.I;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SceneSingleton<GameManagerBase>.Release(this);
     }
 
     /// <summary>
@@ -137,7 +127,11 @@ public abstract class GameManagerBase : Behaviour
         {
             if (!car) continue;
             if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = true;
-            if (car.GetComponent<Rigidbody>() is { } rb) rb.Constraints = RigidbodyConstraints.None;
+            if (car.GetComponent<Rigidbody>() is { } rb)
+            {
+                rb.Constraints = RigidbodyConstraints.None;
+                rb.WakeUp();
+            }
         }
     }
 

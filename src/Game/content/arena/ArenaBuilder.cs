@@ -144,8 +144,9 @@ public static class ArenaBuilder
             var rot = Quat.Euler(0f, side * 90f, 0f);
             foreach (var x in along)
             {
-                var local = new Vector3(x, 0f, ring);
-                Point(spawns, $"Spawn {n++}", Vector3.Transform(local, rot), side * 90f + 180f);
+                var p = Vector3.Transform(new Vector3(x, 0f, ring), rot);
+                // Nose toward the middle.
+                Point(spawns, $"Spawn {n++}", p, MathF.Atan2(-p.X, -p.Z) * Mathf.Rad2Deg);
             }
         }
 

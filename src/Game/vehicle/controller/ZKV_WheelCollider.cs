@@ -3,7 +3,6 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
-using Ironlap.Game.world;
 using ParticleSystemCustom = Ironlap.Game.world.ParticleManager.ParticleSystemCustom;
 
 namespace Ironlap.Game.vehicle;
