@@ -86,9 +86,9 @@ internal static class Shaders
         // spread as damage grows, and bright scratches through the paint along the body.
         vec3 scuffed(vec3 c, float d) {
             float n = noise3(localPos * 5.0) * 0.65 + noise3(localPos * 16.0) * 0.35;
-            float edge = 1.0 - d * 0.62;
+            float edge = 1.0 - d * 0.45;
             float scuff = smoothstep(edge, edge + 0.06, n);
-            c = mix(c, c * 0.5 + vec3(0.06), scuff * 0.75);
+            c = mix(c, c * 0.62 + vec3(0.05), scuff * 0.7);
             float streak = noise3(vec3(localPos.x * 2.0, localPos.y * 70.0, localPos.z * 2.5));
             float scratch = smoothstep(0.9 - d * 0.1, 0.93 - d * 0.1, streak) * step(0.25, d) * step(0.45, n);
             return mix(c, vec3(0.62, 0.62, 0.64) * (0.75 + 0.25 * n), scratch * 0.85);

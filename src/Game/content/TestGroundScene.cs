@@ -132,7 +132,7 @@ public static class TestGroundScene
     ];
 
     /// <summary>Points of a parked car.</summary>
-    public const float ParkedCarHealth = 12f;
+    public const float ParkedCarHealth = 6f;
 
     /// <summary>A concrete barrier of <paramref name="length"/> metres across the run ahead of the start, to crash into.</summary>
     private static void BarrierWall(Vector3 at, float length)
