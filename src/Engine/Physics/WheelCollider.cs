@@ -97,6 +97,9 @@ public sealed class WheelCollider : Collider
 
     public bool IsGrounded => isGrounded;
 
+    /// <summary>What this step's probe found under the wheel, if anything.</summary>
+    internal Collider? HitCollider => _hitCollider;
+
     /// <summary>Load on the suspension at the last step (N).</summary>
     public float SprungForce => _hit.Force;
 
