@@ -145,11 +145,6 @@ public static class TestGroundScene
         var size = new Vector3(length, 1.2f, 0.8f);
         var wall = Solid("Barrier Wall", Primitives.Box(size), concrete, at + new Vector3(0f, size.Y * 0.5f, 0f), Quaternion.Identity, Layers.Default);
         wall.AddComponent<BoxCollider>().Size = size;
-        // A hazard stripe along the top shows where the wall ends at speed.
-        var stripes = new Material("Barrier Stripe") { MainTexture = GroundTextures.Stripes(Color.Hex("#F2C230"), Color.Hex("#2A2A2A")) };
-        var cap = Solid("Barrier Stripe", Primitives.Box(new Vector3(length, 0.12f, 0.82f)), stripes, Vector3.Zero, Quaternion.Identity, Layers.Default);
-        cap.Transform.SetParent(wall.Transform, false);
-        cap.Transform.LocalPosition = new Vector3(0f, size.Y * 0.5f - 0.05f, 0f);
     }
 
     /// <summary>A row of computer cars from the catalogue, parked with the handbrake on, to ram.</summary>

@@ -416,6 +416,14 @@ public sealed class CarBodyBuilder
 
     /// <summary>An axis-aligned box whose faces are cut into squares of about <see cref="VertexSpacing"/>, so it dents.</summary>
     public static void GridBoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
+        => Box(b, centre, size, c, uv, VertexSpacing);
+
+    /// <summary>Appends an axis-aligned box (outward faces, clockwise from outside).</summary>
+    public static void BoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
+        => Box(b, centre, size, c, uv, null);
+
+    /// <summary>A box with each face one quad, or cut into squares of about <paramref name="cell"/>.</summary>
+    private static void Box(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv, float? cell)
     {
         var h = size * 0.5f;
         var t = uv ?? Vector2.Zero;
@@ -427,7 +435,8 @@ public sealed class CarBodyBuilder
             var fc = centre + n * Vector3.Dot(h, Vector3.Abs(n));
             var du = u * Vector3.Dot(h, Vector3.Abs(u));
             var dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            int nu = Math.Max(1, (int)MathF.Ceiling(du.Length() * 2f / VertexSpacing)), nv = Math.Max(1, (int)MathF.Ceiling(dv.Length() * 2f / VertexSpacing));
+            int nu = cell is { } cu ? Math.Max(1, (int)MathF.Ceiling(du.Length() * 2f / cu)) : 1;
+            int nv = cell is { } cv ? Math.Max(1, (int)MathF.Ceiling(dv.Length() * 2f / cv)) : 1;
             int start = b.Vertices.Count;
             for (int j = 0; j <= nv; j++)
                 for (int i = 0; i <= nu; i++)
@@ -436,7 +445,6 @@ public sealed class CarBodyBuilder
             for (int j = 0; j < nv; j++)
             for (int i = 0; i < nu; i++)
             {
-                // the same winding as BoxInto's (i0, i2, i1) and (i0, i3, i2)
                 int i0 = start + j * w + i, i1 = i0 + 1, i2 = i0 + w + 1, i3 = i0 + w;
                 b.Triangle(i0, i2, i1); b.Triangle(i0, i3, i2);
             }
@@ -459,25 +467,6 @@ public sealed class CarBodyBuilder
             uv[i] = n.X >= n.Y && n.X >= n.Z ? new Vector2(p.Z, p.Y) : n.Z >= n.Y ? new Vector2(p.X, p.Y) : new Vector2(p.X, p.Z);
         }
         mesh.UV = uv;
-    }
-
-    /// <summary>Appends an axis-aligned box (outward faces, clockwise from outside).</summary>
-    public static void BoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
-    {
-        var h = size * 0.5f;
-        var t = uv ?? Vector2.Zero;
-        Span<Vector3> normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
-        foreach (var n in normals)
-        {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
-            var fc = centre + n * Vector3.Dot(h, Vector3.Abs(n));
-            var du = u * Vector3.Dot(h, Vector3.Abs(u));
-            var dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            int i0 = b.Vertex(fc - du - dv, n, t, c), i1 = b.Vertex(fc + du - dv, n, t, c);
-            int i2 = b.Vertex(fc + du + dv, n, t, c), i3 = b.Vertex(fc - du + dv, n, t, c);
-            b.Triangle(i0, i2, i1); b.Triangle(i0, i3, i2);
-        }
     }
 
     /// <summary>Appends a closed cylinder along X (or Z).</summary>
