@@ -80,6 +80,8 @@ public static class Program
             UtilityData.sceneMode = options.Mode switch { "arena" => SceneMode.Demolition, "race" => SceneMode.Racing, _ => SceneMode.FreeDrive };
         if (options.Track is { } t) { UtilityData.demoTrack = t; UtilityData.raceTrack = t; }
         if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
+        if (options.RaceType is { } rt) UtilityData.raceType = rt;
+        if (options.Laps is { } laps) UtilityData.laps = laps;
     }
 
     /// <summary>A console line that a full disk or a closed pipe may refuse; the exit code still tells.</summary>
