@@ -30,13 +30,12 @@ public sealed class RaylibPlatform : IPlatform
     private int _appliedVSync = -1;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.</summary>
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> (with the reason) when there is no usable display or no OpenGL 3.3.</summary>
     public RaylibPlatform(int width = 1280, int height = 720, string title = "Ironlap")
     {
         if (_open) throw new InvalidOperationException("A window is already open; the backend supports one per process.");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("No display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        using var probe = DisplayProbe.Run();
+        if (probe.Reason is { } why) throw new WindowUnavailableException(why);
 
         width = Math.Clamp(width, 160, 16384);
         height = Math.Clamp(height, 120, 16384);
@@ -44,7 +43,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
-            throw new WindowUnavailableException($"The window could not be opened (display '{Environment.GetEnvironmentVariable("DISPLAY")}').");
+            throw new WindowUnavailableException("the window library could not open a window there");
         _open = true;
         try
         {
@@ -115,8 +114,10 @@ public sealed class RaylibPlatform : IPlatform
         RL.ClearBackground(Raylib_cs.Color.Black);
         _scene.ResetStats();
 
-        foreach (var cam in cams)
+        // Indexed loops: the camera list is an interface, and its enumerator would be a new object each frame.
+        for (int i = 0; i < cams.Count; i++)
         {
+            var cam = cams[i];
             if (cam.TargetTexture is not { } rt) continue;
             var target = RaylibTextures.GetTarget(rt);
             RL.BeginTextureMode(target);
@@ -132,15 +133,15 @@ public sealed class RaylibPlatform : IPlatform
             EnsureSceneTarget(sw, sh);
             RL.BeginTextureMode(_sceneTarget);
             RL.ClearBackground(Raylib_cs.Color.Black);
-            foreach (var cam in cams)
-                if (cam.TargetTexture == null) _scene.DrawCamera(ctx, cam, sw, sh, flipY: true);
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].TargetTexture == null) _scene.DrawCamera(ctx, cams[i], sw, sh, flipY: true);
             RL.EndTextureMode();
             RL.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, sh), new Rectangle(0, 0, winW, winH), default, 0, Raylib_cs.Color.White);
         }
         else
         {
-            foreach (var cam in cams)
-                if (cam.TargetTexture == null) _scene.DrawCamera(ctx, cam, winW, winH, flipY: false);
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].TargetTexture == null) _scene.DrawCamera(ctx, cams[i], winW, winH, flipY: false);
         }
 
         LastDrawCalls = _scene.DrawCalls;
