@@ -60,13 +60,6 @@ public sealed class UIMain : Behaviour
     protected override void Awake()
     {
         SceneSingleton<UIMain>.Claim(this);
-        canvas ??= GetComponent<Canvas>();
-        float r = GameSettings.I.GetPlayerRank();
-        if (float.IsNaN(r) || float.IsInfinity(r) || r < 0) r = 0;
-        if (txtPlayerRank != null) txtPlayerRank.Value = ((long)MathF.Floor(r)).ToString(CultureInfo.InvariantCulture);
-        if (imgPlayerRankProgress != null) imgPlayerRankProgress.FillAmount = r - MathF.Floor(r);
-        if (dailyFreeMoneyButton != null) dailyFreeMoneyButton.Interactable = true;
-        ShowAdCount();
         if (UtilityData.freeDriveSceneTransition)
         {
             UtilityData.freeDriveSceneTransition = false;
@@ -86,6 +79,15 @@ public sealed class UIMain : Behaviour
 
     protected override void Start()
     {
+        // the screen's parts are wired once the scene is built, so they are filled from here
+        canvas ??= GetComponent<Canvas>();
+        float r = GameSettings.I.GetPlayerRank();
+        if (float.IsNaN(r) || float.IsInfinity(r) || r < 0) r = 0;
+        if (txtPlayerRank != null) txtPlayerRank.Value = ((long)MathF.Floor(r)).ToString(CultureInfo.InvariantCulture);
+        if (imgPlayerRankProgress != null) imgPlayerRankProgress.FillAmount = r - MathF.Floor(r);
+        if (dailyFreeMoneyButton != null) dailyFreeMoneyButton.Interactable = true;
+        ShowAdCount();
+        RefreshAdButtons();
         ui = UIElementsMainMenu.I;
         SetMoneyUI();
         MobileControls.I?.Toggle(false, null);

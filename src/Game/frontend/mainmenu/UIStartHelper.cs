@@ -10,7 +10,7 @@ public sealed class UIStartHelper : Behaviour
     public bool resetPosition = true;
     public bool disable = true;
 
-    protected override void Awake()
+    protected override void Start()
     {
         if (resetPosition && GameObject.GetComponent<RectTransform>() is { } rt)
         {
