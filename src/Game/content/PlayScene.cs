@@ -24,6 +24,7 @@ public static class PlayScene
     /// <summary>Radius of the flat ground the arenas stand on.</summary>
     public const float FlatRadius = 70f;
     public const float TerrainSize = 520f;
+    public const string TerrainName = "Terrain", HillsColliderName = "Hills Collider";
 
     public static void Build(Scene scene, PlaySceneSetting setting)
     {
@@ -143,14 +144,14 @@ public static class PlayScene
         const int cells = 64;
         var mesh = HeightField(s, cells, out _, skipInside: 0f);
         var mat = new Material("Terrain") { MainTexture = s.TerrainTexture(), Smoothness = 0.08f };
-        var go = new GameObject("Terrain") { Layer = Layers.Ground };
+        var go = new GameObject(TerrainName) { Layer = Layers.Ground };
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = mat;
         var flat = go.AddComponent<BoxCollider>();
         flat.Center = new Vector3(0f, -0.52f, 0f);
         flat.Size = new Vector3(FlatRadius * 2f, 1f, FlatRadius * 2f);
         flat.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
-        var hills = new GameObject("Hills Collider") { Layer = Layers.Ground };
+        var hills = new GameObject(HillsColliderName) { Layer = Layers.Ground };
         // The flat middle is the box's: no triangles under the arena, where every car would test against them.
         var coarse = HeightField(s, 20, out _, skipInside: FlatRadius - 10f);
         var mc = hills.AddComponent<MeshCollider>();
