@@ -104,7 +104,9 @@ public static class PlayScene
         var y = Color.Hex("#F2C230");
         // A flat chevron pointing along +Z.
         Vector3[] outline = [new(0f, 0f, 0.9f), new(0.7f, 0f, -0.2f), new(0.25f, 0f, -0.2f), new(0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.2f), new(-0.7f, 0f, -0.2f)];
-        var idx = outline.Select(p => b.Vertex(p, Vector3.UnitY, Vector2.Zero, y)).ToArray();
+        // Nose raised, so the view from behind and above sees its face rather than its edge.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -50f * Mathf.Deg2Rad);
+        var idx = outline.Select(p => b.Vertex(Vector3.Transform(p, tilt), Vector3.Transform(Vector3.UnitY, tilt), Vector2.Zero, y)).ToArray();
         b.Triangle(idx[0], idx[1], idx[6]);
         b.Triangle(idx[2], idx[3], idx[4]);
         b.Triangle(idx[2], idx[4], idx[5]);
