@@ -30,7 +30,7 @@ internal static class GpuMeshes
     // Scratch for splitting meshes into pieces, kept between uploads: dynamic meshes (particles,
     // skid marks) upload every frame and must not allocate each time.
     private static int[] _remap = [];
-    private static readonly List<int> _used = new();
+    private static readonly List<int> Used = new();
 
     public static int Count => Cache.Count;
 
@@ -76,7 +76,7 @@ internal static class GpuMeshes
         }
         if (_remap.Length < verts.Length) _remap = new int[verts.Length];
         var remap = _remap;
-        var used = _used;
+        var used = Used;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var list = e.SubMeshes[s];
