@@ -15,6 +15,12 @@ public sealed class AppOptions
     public int Height { get; private set; } = 720;
     public string? HostConfig { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>How a play scene is played: "free", "arena" or "race"; null keeps the default (free drive).</summary>
+    public string? Mode { get; private set; }
+    public int? Track { get; private set; }
+    public int? Difficulty { get; private set; }
+
+    public static readonly string[] Modes = ["free", "arena", "race"];
 
     public const string Usage = """
         usage: Ironlap [options]
@@ -26,6 +32,9 @@ public sealed class AppOptions
           --seed N              seed for all randomness (0 .. 18446744073709551615)
           --size WxH            window size in pixels, e.g. 1280x720
           --host-config FILE    channel settings file for the desktop host
+          --mode free|arena|race  how a play scene is played (default free drive)
+          --track N             track variant of the play scene, from 0
+          --difficulty N        match difficulty, from 0
           --help                show this text
         """;
 
@@ -99,6 +108,27 @@ public sealed class AppOptions
                         var v = Value();
                         if (!TryParseSize(v, out var w, out var h)) { error = $"--size needs WIDTHxHEIGHT between 320x240 and 7680x4320, not '{v}'"; return null; }
                         o.Width = w; o.Height = h;
+                        break;
+                    }
+                case "--mode":
+                    {
+                        var v = Value();
+                        if (v == null || Array.IndexOf(Modes, v) < 0) { error = $"--mode needs one of {string.Join(", ", Modes)}, not '{v}'"; return null; }
+                        o.Mode = v;
+                        break;
+                    }
+                case "--track":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) { error = $"--track needs a whole number from 0, not '{v}'"; return null; }
+                        o.Track = n;
+                        break;
+                    }
+                case "--difficulty":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) { error = $"--difficulty needs a whole number from 0, not '{v}'"; return null; }
+                        o.Difficulty = n;
                         break;
                     }
                 default:

@@ -36,6 +36,7 @@ public static class Program
                 InstallHost = ctx => Host.DesktopHost.Install(ctx, options.HostConfig),
                 Seed = options.Seed ?? (ulong)Environment.TickCount64,
                 Scene = options.Scene,
+                MatchParameters = () => ApplyMatchOptions(options),
             });
         }
         catch (GameStartException e)
@@ -62,5 +63,14 @@ public static class Program
             }
             return 0;
         }
+    }
+
+    /// <summary>The match parameters the menus would write, given on the command line until the track screens exist.</summary>
+    private static void ApplyMatchOptions(AppOptions options)
+    {
+        if (options.Mode != null)
+            UtilityData.sceneMode = options.Mode switch { "arena" => SceneMode.Demolition, "race" => SceneMode.Racing, _ => SceneMode.FreeDrive };
+        if (options.Track is { } t) { UtilityData.demoTrack = t; UtilityData.raceTrack = t; }
+        if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
     }
 }

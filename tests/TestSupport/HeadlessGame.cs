@@ -28,8 +28,10 @@ public sealed class HeadlessGame : IDisposable
     /// <param name="platform">Opens a window for the game (its input is replaced by the scripted one); headless by default.</param>
     /// <param name="dataDir">A data folder to start in (kept afterwards); a fresh temporary one by default.</param>
     /// <param name="prepare">Runs on the fresh data folder before the game opens it (seed stored progress, settings files).</param>
+    /// <param name="matchParameters">Writes the match parameters as the menus would, before the first scene.</param>
     public HeadlessGame(string? scene = "TestGround", ulong seed = 1, Action<EngineContext>? installHost = null,
-        Func<EngineContext, IPlatform?>? platform = null, string? dataDir = null, Action<string>? prepare = null)
+        Func<EngineContext, IPlatform?>? platform = null, string? dataDir = null, Action<string>? prepare = null,
+        Action? matchParameters = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "ironlap-test-" + Guid.NewGuid().ToString("N"));
@@ -45,6 +47,7 @@ public sealed class HeadlessGame : IDisposable
                 Seed = seed,
                 Scene = scene,
                 Clock = Clock,
+                MatchParameters = matchParameters,
             });
             Host.Context.InputSource = Input;
         }

@@ -71,6 +71,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         J.PreSubStep += OnPreSubStep;
         J.PostSubStep += OnPostSubStep;
         for (int i = 0; i < PairCapacity / 2; i++) _pairPool.Push(new Pair());
+        WarmContactPools();
         _rayPre = RayPre;
         _sweepPre = RayPre;
         _rayCollect = CollectHit;
@@ -78,6 +79,34 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         ctx.Loop.AddSystem(LoopPhase.PhysicsStep, 0, Step);
         ctx.Loop.AddSystem(LoopPhase.AfterUpdate, 1000, InterpolatePoses);
     }
+
+    // A car touches the ground, walls and a few other cars at once; a wall or a floor is touched by
+    // every car in the arena (a triangle floor pairs each triangle under a car separately).
+    private const int BodyContactRoom = 16, StaticContactRoom = 32;
+    private const int ContactPoolSize = 512;
+
+    /// <summary>
+    /// Jitter2 pools its arbiters and files them in a sharded map whose shards grow one by one as pairs
+    /// first meet; a burst of throwaway pairs at start-up grows them all, so first contacts in a match
+    /// reuse what is there instead of allocating.
+    /// </summary>
+    private void WarmContactPools()
+    {
+        var b1 = J.CreateRigidBody();
+        var b2 = J.CreateRigidBody();
+        var made = new Arbiter[ContactPoolSize];
+        for (int i = 0; i < made.Length; i++)
+            J.GetOrCreateArbiter(ulong.MaxValue - 2 * (ulong)i, ulong.MaxValue - 2 * (ulong)i - 1, b1, b2, out made[i]);
+        foreach (var a in made) J.Remove(a);
+        J.Remove(b1);
+        J.Remove(b2);
+        // Islands split when cars part; each removed body leaves a roomy island in the pool for that.
+        var bodies = new JBody[IslandPoolSize];
+        for (int i = 0; i < bodies.Length; i++) { bodies[i] = J.CreateRigidBody(); JitterPresize.Body(bodies[i], BodyContactRoom); }
+        foreach (var b in bodies) J.Remove(b);
+    }
+
+    private const int IslandPoolSize = 32;
 
     public static PhysicsWorld Of(EngineContext ctx) => ctx.GetService(static c => new PhysicsWorld(c));
 
@@ -117,6 +146,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         rb.id = ++_nextId;
         rb.body = J.CreateRigidBody();
         rb.body.Tag = rb;
+        JitterPresize.Body(rb.body, BodyContactRoom);
         rb.syncedVersion = int.MinValue;
         _bodies.Add(rb);
         rb.GameObject.LayerChanged += OnLayerChanged;
@@ -200,6 +230,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
             var body = J.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
+            JitterPresize.Body(body, StaticContactRoom);
             var t = c.Transform;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();

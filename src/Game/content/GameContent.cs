@@ -20,6 +20,7 @@ public static class GameContent
         SoundLibrary.RegisterAll();
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
+        PlayScenes.Register(ctx.Scenes);
     }
 
     /// <summary>

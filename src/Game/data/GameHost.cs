@@ -28,6 +28,9 @@ public sealed class GameHostOptions
     /// <summary>Scene to open at once; null starts normally, through the loading screen.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Writes the match parameters (as the menus would) once the context exists, before the first scene.</summary>
+    public Action? MatchParameters { get; init; }
+
     /// <summary>Wall clock for calendar rules; the machine's when null.</summary>
     public IClock? Clock { get; init; }
 }
@@ -101,6 +104,7 @@ public sealed class GameHost : IDisposable
             string scene = options.Scene ?? GameContent.StartScene;
             if (!ctx.Scenes.HasScene(scene))
                 throw Fail($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.", 2);
+            options.MatchParameters?.Invoke();
             GameContent.Start(ctx, options.Scene);
             return new GameHost(ctx, platform, logFile, dataDir);
         }

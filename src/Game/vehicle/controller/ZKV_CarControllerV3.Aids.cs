@@ -16,7 +16,7 @@ public partial class ZKV_CarControllerV3
     /// <summary>Seconds on the side or roof, slower than 5 km/h, before the car is set upright.</summary>
     public const float UpsideDownResetDelay = 3f;
 
-    /// <summary>Wreck smoke and fire, carried by the wreck until it is removed.</summary>
+    /// <summary>Wreck smoke and fire, made and carried by the car's view until the car is removed.</summary>
     public ParticleSystemCustom? psS, psF;
     public AudioSource? NOSSound, blowSound, turboSound;
 
@@ -193,37 +193,6 @@ public partial class ZKV_CarControllerV3
         turboSound.Pitch = Mathf.Lerp(Math.Clamp(turboSound.Pitch, 2f, 3f), 2f * turboBoost / 30f, dt * 5f);
     }
 
-    /// <summary>Chassis and body lean into turns and shake with the revs and speed.</summary>
-    protected virtual void ChassisLean()
-    {
-        if (rigid == null) return;
-        float h = Time.FixedDeltaTime;
-        var w = rigid.AngularVelocity;
-        var wl = Transform.InverseTransformDirection(w);
-        float s = Transform.InverseTransformDirection(rigid.Velocity).Z < 0f ? -1f : 1f;
-        float q = Transform.LocalRotation.Y;
-        float R() => 2f * GameRandom.Value - 1f;
-        if (chassis != null)
-        {
-            verticalLeanC = Math.Clamp(Mathf.Lerp(verticalLeanC, w.X * chassisVerticalLean, h * 5f), -3f, 3f);
-            horizontalLeanC = Math.Clamp(Mathf.Lerp(horizontalLeanC, chassisHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
-            float n = chassisMaxRotationNoise;
-            chassis.LocalEulerAngles = new Vector3(verticalLeanC + n * R(), q + w.Z + n * R(), horizontalLeanC + n * R());
-            float k = maxEngineRPM > 0f ? engineRPM / (maxEngineRPM * 1.1f) : 0f;
-            chassis.LocalPosition = new Vector3(R(), R(), R()) * k * chassisMaxPositionNoise;
-        }
-        if (body != null)
-        {
-            verticalLeanB = Math.Clamp(Mathf.Lerp(verticalLeanB, w.X * bodyVerticalLean, h * 2f), -3f, 3f);
-            horizontalLeanB = Math.Clamp(Mathf.Lerp(horizontalLeanB, bodyHorizontalLean * wl.Y * s, h * 5f), -3f, 3f);
-            var p = body.LocalPosition;
-            float m = bodyMaxRotationNoise;
-            body.LocalEulerAngles = new Vector3(verticalLeanB + p.X * m, q + w.Z + p.Z * m, horizontalLeanB + p.Z * m);
-            float k = maxspeed > 0f ? speed / maxspeed : 0f;
-            body.LocalPosition = new Vector3(R(), R(), R()) * k * bodyMaxPositionNoise;
-        }
-    }
-
     /// <summary>The scene's match manager when there is one.</summary>
     protected static IMatchCarHost? MatchHost => SceneSingleton<IMatchCarHost>.Get();
 
@@ -353,39 +322,7 @@ public partial class ZKV_CarControllerV3
         foreach (var wc in NamedWheels()) if (Live(wc)) wc!.Destroy();
         foreach (var ex in GetComponentsInChildren<ZKV_Exhaust>(true)) DestroyImmediate(ex.GameObject);
         destroyed = true;
-        if (ParticleManager.I is { } pm)
-        {
-            psS = WreckEmitter(pm, IdSmoke);
-            psF = WreckEmitter(pm, IdFire);
-            WreckStep();
-        }
+        // the view lights the wreck's smoke and fire
         Wrecked?.Invoke(this);
-    }
-
-    private static ParticleSystemCustom WreckEmitter(ParticleManager pm, int id)
-    {
-        var shared = pm.GetSystem(id);
-        return shared == null
-            ? pm.AddCustomPS(id, true, new Vector2(3f, 3f))
-            : pm.AddCustomPS(id, true, shared.RateOverTime.Max, shared.StartLifetime.Max, shared.StartColor, new Vector2(3f, 3f), shared.StartSpeed.Max);
-    }
-
-    /// <summary>All a wreck does each frame: keep its smoke and fire on it.</summary>
-    protected void WreckStep()
-    {
-        if (psS != null) psS.pos = (smokeParticleSpawn ?? Transform).Position;
-        if (psF != null)
-        {
-            psF.pos = (fireParticleSpawn ?? Transform).Position;
-            psF.vel = rigid?.Velocity ?? Vector3.Zero;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        var pm = ParticleManager.Existing;
-        if (pm == null) return;
-        if (psS != null) pm.RemoveCustomPS(psS);
-        if (psF != null) pm.RemoveCustomPS(psF);
     }
 }

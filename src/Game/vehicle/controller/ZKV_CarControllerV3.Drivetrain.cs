@@ -98,7 +98,6 @@ public partial class ZKV_CarControllerV3
             float c = curve?.Evaluate(wc!.wheelRPMToSpeed * direction) ?? 0f;
             if (wc!.wheelCollider is { } physics) physics.MotorTorque = engineFactor * torque * (1f - clutchInput) * _boostInput * _gasInput * c * direction;
         }
-        ApplyEngineSound();
     }
 
     /// <summary>Air drag in newtons per (m/s)² of speed: half the air's density times the drag coefficient times the frontal area.</summary>
@@ -178,7 +177,6 @@ public partial class ZKV_CarControllerV3
             BeginGearChange((currentGear + 1));
         if (currentGear > 0 && !changingGear && speed < GearSpeedOf(currentGear - 1) * 0.5f && direction != -1)
             BeginGearChange((currentGear - 1));
-        carSounds?.UpdateReversing();
     }
 
     private int _pendingGear;
@@ -192,7 +190,7 @@ public partial class ZKV_CarControllerV3
     public void BeginGearChange(int gear)
     {
         changingGear = true;
-        carSounds?.OnGearChanged();
+        GearChangeStarted?.Invoke(this);
         _pendingGear = gear;
         _gearChangeDoneAt = EngineContext.Current.Time.GameTime + gearShiftingDelay;
         GearShiftClock.Of(EngineContext.Current).Add(this);

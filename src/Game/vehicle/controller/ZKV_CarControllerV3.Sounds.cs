@@ -4,8 +4,8 @@ using Ironlap.Game.data;
 
 namespace Ironlap.Game.vehicle;
 
-// The car's sounds and exhaust: made at start, the engine layers driven from the physics step, the
-// tyres, wind, brakes and exhaust from the frame, the beeper and shift clunk from the gearbox.
+// The car's sounds and exhaust: made at start; the car's view drives them each frame from what the
+// controller records, and plays the starter and the shift clunk on the controller's events.
 public partial class ZKV_CarControllerV3
 {
     /// <summary>Comes with the car's template; the tyre squeal of the ground under the most slipping wheel.</summary>
@@ -40,25 +40,8 @@ public partial class ZKV_CarControllerV3
         Wrecked += static car => car.carSounds?.Deactivate();
     }
 
-    /// <summary>The three engine layers follow the revs; runs once per driven wheel per physics step.</summary>
-    protected virtual void ApplyEngineSound() => carSounds?.ApplyEngineSound(Time.FixedDeltaTime);
-
-    /// <summary>Tyre squeal and rolling from the most slipping wheel, each frame after the wheels.</summary>
-    protected virtual void TyreSounds() => carSounds?.UpdateSkidAndWheelSounds(Time.DeltaTime);
-
-    /// <summary>Wind for the player's car, brakes, then the exhaust, at the end of each frame.</summary>
-    protected virtual void FrameSounds()
-    {
-        if (carSounds != null)
-        {
-            if (isPlayer) carSounds.UpdateWind();
-            carSounds.UpdateBrakes();
-        }
-        if (exhaust) exhaust!.UpdateE(Time.DeltaTime);
-    }
-
     /// <summary>The starter's one-shot, removed when it has played out.</summary>
-    protected void EngineStartSound()
+    internal void PlayEngineStartSound()
     {
         if (engineStartClip == null) return;
         engineStartSound = ZKV_CreateAudioSource.NewAudioSource(GameObject, "Engine Start AudioSource", 5, 10,

@@ -226,6 +226,8 @@ public partial class ZKV_CarControllerV3 : Behaviour
             rigid.AngularDrag = 0.25f;
         }
         allWheelColliders = GetComponentsInChildren<ZKV_WheelCollider>(true).ToArray();
+        // Every car is seen and heard through its view, which reads what this controller records.
+        if (GetComponent<CarView>() == null) GameObject.AddComponent<CarView>();
         // Car templates add the wheel wrappers before the controller, so the wrappers have copied their
         // physics wheels' curves by now and the preset below is what reaches the wheels: the preset wins.
         foreach (var wc in allWheelColliders) if (wc.carController == null) wc.carController = this;
@@ -332,7 +334,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
 
     protected override void Update()
     {
-        if (destroyed) { WreckStep(); return; }
+        if (destroyed) return;
         if (!canControl)
         {
             gasInput = 0f; brakeInput = 0f; steerInput = 0f; clutchInput = 1f; handbrakeInput = 1f; boostInput = 1f;
@@ -351,10 +353,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
             foreach (var wc in extraWheels) if (Live(wc)) wc.UpdateWC();
         }
         ScanSlip();
-        TyreSounds();
         LeanAndAids();
-        if (Time.TimeScale != 0f) ChassisLean();
-        FrameSounds();
     }
 
     /// <summary>The wheel with the most slip this frame, among the wheels still on the car.</summary>
@@ -391,6 +390,12 @@ public partial class ZKV_CarControllerV3 : Behaviour
         if (ESP) ESPCheck();
     }
 
+    /// <summary>Raised when the start sequence begins cranking (the view plays the starter).</summary>
+    public event Action<ZKV_CarControllerV3>? EngineStarting;
+
+    /// <summary>Raised as each gear change begins (the view plays the shift).</summary>
+    public event Action<ZKV_CarControllerV3>? GearChangeStarted;
+
     /// <summary>Stops a running engine, or starts a stopped one; does nothing while it is starting.</summary>
     public virtual void KillOrStartEngine()
     {
@@ -409,7 +414,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     {
         engineRunning = false;
         engineStarting = true;
-        EngineStartSound();
+        EngineStarting?.Invoke(this);
         yield return new WaitForSeconds(1f);
         engineRunning = true;
         fuelInput = 1f;

@@ -10,14 +10,20 @@ namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// The car's side of one physics wheel, on the same object: keeps the wheel's friction curves,
-/// switches grip, damping and the skid particles by the ground under the wheel, measures slip,
-/// moves the visible wheel and lays skid marks. The car controller calls <see cref="UpdateWC"/>
-/// each frame and <see cref="FixedUpdateWC"/> each physics step.
+/// switches grip and damping by the ground under the wheel, and records what the wheel does each
+/// physics step (contact, ground type, slip, where a skid mark would go) and where the physics wheel
+/// stands each frame. The car controller calls <see cref="UpdateWC"/> each frame and
+/// <see cref="FixedUpdateWC"/> each physics step; the car's <see cref="CarView"/> turns the record
+/// into the visible wheel, skid marks, tyre smoke and sounds. Nothing here draws or plays.
 /// <para>Friction is set on the physics wheel whenever the ground type under it or the traction
 /// helper's factor changes, so every surface keeps its own grip and the helper takes effect at once.</para>
 /// </summary>
+[ExecutionOrder(StepOrder.Wheels)]
 public class ZKV_WheelCollider : Behaviour
 {
+    /// <summary>Most physics steps one frame can run (the loop caps a frame's catch-up), with room to spare.</summary>
+    public const int MaxRecordedSteps = 24;
+
     public ZKV_CarControllerV3? carController;
     public Rigidbody? rigid;
     public WheelCollider? _wheelCollider;
@@ -38,6 +44,7 @@ public class ZKV_WheelCollider : Behaviour
     public float orgSidewaysStiffness = 1f, orgForwardStiffness = 1f;
     public WheelFrictionCurve forwardFrictionCurve, sidewaysFrictionCurve;
     public GameObject? psSpawn;
+    /// <summary>This wheel's tyre-smoke emitter; the car's view makes it, moves it and lets it go.</summary>
     public ParticleSystemCustom? psS;
     /// <summary>Factor on sideways grip written by the traction helper.</summary>
     public float tractionHelpedSidewaysStiffness = 1f;
@@ -48,6 +55,14 @@ public class ZKV_WheelCollider : Behaviour
     public WheelHit wheelHit;
     public GroundType gT;
     public Vector3 skidPoint;
+    /// <summary>Counts the frames in which <see cref="UpdateWC"/> read the physics wheel's pose.</summary>
+    public int poseVersion;
+
+    /// <summary>Raised when the wheel goes (knocked off, wrecked, its object removed), so its view lets go of its effects.</summary>
+    public event Action<ZKV_WheelCollider>? Removed;
+
+    private readonly SkidSample[] _skids = new SkidSample[MaxRecordedSteps];
+    private int _skidHead, _skidCount;
 
     // What friction was last set for, so it is set again exactly when something it depends on changes.
     private bool _frictionApplied;
@@ -60,10 +75,6 @@ public class ZKV_WheelCollider : Behaviour
         get => _wheelCollider ??= GetComponent<WheelCollider>();
         set => _wheelCollider = value;
     }
-
-    private bool IsPlayerCar => carController == null || carController.isPlayer;
-
-    private static bool LowGraphics => Utility.Exists && Utility.I.graphicsQuality == GraphicsQuality.Low;
 
     /// <summary>Creation-time set-up; the tank's road wheels set themselves up their own way.</summary>
     protected override void Awake()
@@ -86,9 +97,6 @@ public class ZKV_WheelCollider : Behaviour
 
         psSpawn = new GameObject("psSpawn", Transform);
         psSpawn.Transform.SetLocalPositionAndRotation(-Vector3.UnitY * wc.Radius * 0.75f, Quaternion.Identity);
-
-        var pm = ParticleManager.I;
-        psS = pm?.AddCustomPS(ParticleManager.IdSkid, false, new Vector2(0.5f, 0.75f));
 
         var local = Transform.LocalPosition;
         leftWheel = local.X < 0;
@@ -121,24 +129,16 @@ public class ZKV_WheelCollider : Behaviour
         return c;
     }
 
-    /// <summary>Per frame: the visible wheel follows the physics wheel; the skid particles follow the wheel.</summary>
+    /// <summary>Per frame: reads where the physics wheel stands for the visible wheel.</summary>
     public void UpdateWC()
     {
         var wc = wheelCollider;
         if (wc == null) return;
         wc.GetWorldPose(out wheelWorldPosition, out wheelWorldRotation);
-        if (wheelModel != null)
-            wheelModel.Transform.SetPositionAndRotation(wheelWorldPosition, wheelWorldRotation);
-        if (psS == null) return;
-        if (!IsPlayerCar && LowGraphics) psS.particlesPS = 0f;
-        if (psSpawn != null)
-        {
-            psS.pos = psSpawn.Transform.Position;
-            psS.vel = -psSpawn.Transform.Forward * psS.startSpeed;
-        }
+        poseVersion++;
     }
 
-    /// <summary>Per physics step: reads the contact, follows the ground type, measures slip and lays skid marks.</summary>
+    /// <summary>Per physics step: reads the contact, follows the ground type, measures slip and records the step's skid.</summary>
     public void FixedUpdateWC()
     {
         var wc = wheelCollider;
@@ -153,8 +153,6 @@ public class ZKV_WheelCollider : Behaviour
         {
             var material = wheelHit.Collider?.SharedMaterial;
             gT = GameSettings.I.GetGroundType(material);
-            if (psS != null && psS.psId != gT.skidParticlesIndex)
-                ParticleManager.ChangeTo(psS, gT.skidParticlesIndex);
             if (!_frictionApplied || !ReferenceEquals(_appliedGround, gT.physicsMaterial) || _appliedTraction != tractionHelpedSidewaysStiffness)
                 ApplyGroundFriction(wc);
             wheelSlipAmountSideways = MathF.Abs(wheelHit.SidewaysSlip);
@@ -169,10 +167,7 @@ public class ZKV_WheelCollider : Behaviour
         }
         totalSlip = wheelSlipAmountForward / 5f + wheelSlipAmountSideways;
 
-        LaySkidmarks();
-
-        if (psS != null)
-            psS.enabled = (wheelSlipAmountSideways > gT.slip || wheelSlipAmountForward > gT.slip) && (IsPlayerCar || !LowGraphics) && IsActiveAndEnabled;
+        RecordSkid();
     }
 
     private void ApplyGroundFriction(WheelCollider wc)
@@ -191,28 +186,47 @@ public class ZKV_WheelCollider : Behaviour
     internal static bool IsSkidding(float sidewaysSlip, float forwardSlip, float speed, float startSlip)
         => speed > 1f && (sidewaysSlip > startSlip || forwardSlip > 2f * startSlip);
 
-    private void LaySkidmarks()
+    /// <summary>
+    /// This step's skid: where the mark goes (led by two steps of travel, so it lands under the wheel as
+    /// it is drawn, whatever the frame rate) and how strong it is, or a break in the trail.
+    /// </summary>
+    private void RecordSkid()
     {
-        var marks = ZKV_Skidmarks.I;
-        if (marks == null) return;
         float speed = rigid != null ? rigid.Velocity.Length() : 0f;
-        if (!isGrounded || !IsSkidding(wheelSlipAmountSideways, wheelSlipAmountForward, speed, startSlipValue))
+        SkidSample sample = default;
+        if (isGrounded && IsSkidding(wheelSlipAmountSideways, wheelSlipAmountForward, speed, startSlipValue))
         {
-            lastSkidmark = -1;
-            return;
+            var velocity = rigid != null ? rigid.Velocity : Vector3.Zero;
+            skidPoint = wheelHit.Point + 2f * velocity * Time.FixedDeltaTime;
+            sample = new SkidSample(true, skidPoint, wheelHit.Normal, (wheelSlipAmountForward + wheelSlipAmountSideways) / 2f, gT.skidmarks, gT.uvCoordinates);
         }
-        // Led by two steps of travel, so the mark lands under the wheel as it is drawn, whatever the frame rate.
-        var velocity = rigid != null ? rigid.Velocity : Vector3.Zero;
-        skidPoint = wheelHit.Point + 2f * velocity * Time.FixedDeltaTime;
-        lastSkidmark = gT.skidmarks
-            ? marks.AddSkidMark(skidPoint, wheelHit.Normal, (wheelSlipAmountForward + wheelSlipAmountSideways) / 2f, lastSkidmark, gT.uvCoordinates)
-            : -1;
+        if (_skidCount == _skids.Length)
+        {
+            // Nobody has taken the record for longer than a frame can last: keep the newest steps.
+            _skidHead = (_skidHead + 1) % _skids.Length;
+            _skidCount--;
+        }
+        _skids[(_skidHead + _skidCount) % _skids.Length] = sample;
+        _skidCount++;
     }
 
-    /// <summary>Removes the wheel: its skid particles leave the particle manager and its object goes at once.</summary>
+    /// <summary>Steps recorded since the view last took them.</summary>
+    public int RecordedSkidCount => _skidCount;
+
+    /// <summary>The <paramref name="i"/>-th recorded step since the view last took them, oldest first.</summary>
+    public SkidSample RecordedSkid(int i) => _skids[(_skidHead + i) % _skids.Length];
+
+    /// <summary>Forgets the recorded steps once the view has laid them.</summary>
+    public void ClearRecordedSkids()
+    {
+        _skidHead = 0;
+        _skidCount = 0;
+    }
+
+    /// <summary>Removes the wheel: its view lets go of its skid particles and its object goes at once.</summary>
     public void Destroy()
     {
-        ReleaseEmitter();
+        RaiseRemoved();
         DestroyImmediate(GameObject);
     }
 
@@ -221,12 +235,19 @@ public class ZKV_WheelCollider : Behaviour
         if (psS != null) psS.enabled = false;
     }
 
-    protected override void OnDestroy() => ReleaseEmitter();
+    protected override void OnDestroy() => RaiseRemoved();
 
-    private void ReleaseEmitter()
+    private void RaiseRemoved()
     {
-        if (psS == null) return;
-        ParticleManager.Existing?.RemoveCustomPS(psS);
-        psS.enabled = false;
+        var removed = Removed;
+        Removed = null;
+        removed?.Invoke(this);
     }
 }
+
+/// <summary>
+/// One physics step of a wheel's skid trail: while <paramref name="skidding"/>, a mark at
+/// <paramref name="point"/> (drawn when the ground shows <paramref name="marks"/>, with its texture
+/// coordinates <paramref name="uv"/>); otherwise a break in the trail.
+/// </summary>
+public readonly record struct SkidSample(bool skidding, Vector3 point, Vector3 normal, float intensity, bool marks, Vector2[]? uv);

@@ -51,7 +51,8 @@ public static class TestRigCar
 
     /// <summary>
     /// The test car with a wheel wrapper beside each physics wheel (ground types, slip, skid marks and
-    /// skid particles) and a <see cref="TestRigDriver"/> that calls them as the car controller would.
+    /// skid particles), a <see cref="TestRigDriver"/> that calls them as the car controller would, and
+    /// the <see cref="CarView"/> that shows what they record.
     /// </summary>
     /// <summary>
     /// Lateral grip in a steady turn: builds the rig on the current ground with the given tyre
@@ -84,6 +85,7 @@ public static class TestRigCar
         var parts = Build(position, rotation, name);
         var wrappers = parts.Wheels.Select(w => w.GameObject.AddComponent<ZKV_WheelCollider>()).ToArray();
         var driver = parts.Root.AddComponent<TestRigDriver>();
+        parts.Root.AddComponent<CarView>();
         return (parts, wrappers, driver);
     }
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Ironlap.Engine.Audio;
+using Ironlap.Engine.Content;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Physics;
+using Ironlap.Engine.Rendering;
+using Ironlap.Game.content.arena;
+using Ironlap.Game.data;
+using Ironlap.Game.match;
+using Ironlap.Game.vehicle;
+
+namespace Ironlap.Game.content;
+
+/// <summary>
+/// Builds a play scene from its setting: sky, fog and sun, a terrain that is flat in the middle and
+/// rises into hills, scenery, and the scene loader with the three modes' object sets. The arena set
+/// carries the arena manager, the collision manager, the arena display and the track loader with the
+/// bowl and the yard; the free-drive set the collision manager only.
+/// </summary>
+public static class PlayScene
+{
+    /// <summary>Radius of the flat ground the arenas stand on.</summary>
+    public const float FlatRadius = 70f;
+    public const float TerrainSize = 520f;
+
+    public static void Build(Scene scene, PlaySceneSetting setting)
+    {
+        RenderSettings.AmbientLight = setting.Ambient;
+        RenderSettings.SkyTopColor = setting.SkyTop;
+        RenderSettings.SkyHorizonColor = setting.SkyHorizon;
+        RenderSettings.SkyBottomColor = setting.SkyBottom;
+        RenderSettings.Fog = true;
+        RenderSettings.FogMode = FogMode.Linear;
+        RenderSettings.FogColor = setting.Fog;
+        RenderSettings.FogStartDistance = setting.FogStart;
+        RenderSettings.FogEndDistance = setting.FogEnd;
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = setting.SunColor;
+        sun.Intensity = setting.SunIntensity;
+        sun.Shadows = true;
+        sun.Transform.Rotation = Quat.Euler(setting.SunPitch, setting.SunYaw, 0f);
+        RenderSettings.Sun = sun;
+
+        // A view for the moments before the player cameras take over.
+        var camGo = new GameObject("Main Camera") { Tag = Tags.MainCamera };
+        var cam = camGo.AddComponent<Camera>();
+        cam.FieldOfView = 55f;
+        cam.FarClipPlane = 700f;
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        camGo.Transform.Position = new Vector3(0f, 38f, -70f);
+        camGo.Transform.LookAt(Vector3.Zero);
+        camGo.AddComponent<AudioListener>();
+        new GameObject("Audio Manager").AddComponent<AudioManager>();
+        EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
+
+        Terrain(setting);
+        PlaySceneProps.Scatter(setting);
+
+        var loaderGo = new GameObject("Scene Loader");
+        var spawn = new GameObject("Free Drive Spawn", loaderGo.Transform);
+        spawn.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -20f), Quaternion.Identity);
+        // The loader reads the mode when it wakes, so its sets are in place before it is enabled.
+        loaderGo.SetActive(false);
+        var loader = loaderGo.AddComponent<SceneLoader>();
+        loader.freeDriveSpawn = spawn.Transform;
+        loader.objectsFreeDrive = new Template("Free Drive Set", static parent =>
+        {
+            var set = new GameObject("Free Drive", parent);
+            new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
+            return set;
+        });
+        loader.objectsRacing = null;
+        loader.objectsDemolition = new Template("Arena Set", parent => ArenaSet(parent, setting));
+        loaderGo.SetActive(true);
+    }
+
+    /// <summary>The arena mode's objects: manager, collisions, display and the two arena variants.</summary>
+    public static GameObject ArenaSet(Transform? parent, PlaySceneSetting setting)
+    {
+        var set = new GameObject("Demolition", parent);
+        new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
+        var style = setting.Arena();
+        var tracks = new GameObject("Tracks", set.Transform);
+        var loader = tracks.AddComponent<TrackLoader>();
+        loader.tracks =
+        [
+            ArenaBuilder.Bowl(tracks.Transform, style, setting.BowlName.en, setting.BowlName.zh),
+            ArenaBuilder.Yard(tracks.Transform, style, setting.YardName.en, setting.YardName.zh),
+        ];
+        MatchUiContent.CreateArenaDisplay(set.Transform);
+        var managerGo = new GameObject("Game Manager", set.Transform);
+        managerGo.AddComponent<AudioSource>();
+        managerGo.AddComponent<GameManager>();
+        return set;
+    }
+
+    /// <summary>
+    /// A height field, flat inside <see cref="FlatRadius"/> and rising into noisy hills beyond, coloured
+    /// from low to high. Its collider is a flat box for the middle and a coarse mesh for the hills.
+    /// </summary>
+    private static void Terrain(PlaySceneSetting s)
+    {
+        const int cells = 64;
+        var mesh = HeightField(s, cells, out _);
+        var mat = new Material("Terrain") { MainTexture = s.TerrainTexture(), Smoothness = 0.08f };
+        var go = new GameObject("Terrain") { Layer = Layers.Ground };
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = mat;
+        var flat = go.AddComponent<BoxCollider>();
+        flat.Center = new Vector3(0f, -0.52f, 0f);
+        flat.Size = new Vector3(FlatRadius * 2f, 1f, FlatRadius * 2f);
+        flat.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
+        var hills = new GameObject("Hills Collider") { Layer = Layers.Ground };
+        var coarse = HeightField(s, 20, out _);
+        var mc = hills.AddComponent<MeshCollider>();
+        mc.SetMesh(coarse);
+        mc.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
+    }
+
+    public static float Height(PlaySceneSetting s, float x, float z)
+    {
+        float r = MathF.Sqrt(x * x + z * z);
+        float rise = Mathf.Clamp01((r - FlatRadius) / 120f);
+        rise = rise * rise * (3f - 2f * rise);
+        float n = Perlin.Noise01(x * 0.012f + 3.1f, z * 0.012f + 7.7f) * 0.7f + Perlin.Noise01(x * 0.04f, z * 0.04f) * 0.3f;
+        return rise * s.HillHeight * (0.35f + n) - 0.03f;
+    }
+
+    private static Mesh HeightField(PlaySceneSetting s, int cells, out float step)
+    {
+        step = TerrainSize / cells;
+        var b = new Primitives.Builder();
+        int row = cells + 1;
+        for (int iz = 0; iz <= cells; iz++)
+            for (int ix = 0; ix <= cells; ix++)
+            {
+                float x = -TerrainSize * 0.5f + ix * step, z = -TerrainSize * 0.5f + iz * step;
+                float h = Height(s, x, z);
+                var c = Color.Lerp(s.TerrainLow, s.TerrainHigh, Mathf.Clamp01(h / MathF.Max(1f, s.HillHeight)));
+                b.Vertex(new Vector3(x, h, z), Vector3.UnitY, new Vector2(x / 12f, z / 12f), c);
+            }
+        for (int iz = 0; iz < cells; iz++)
+            for (int ix = 0; ix < cells; ix++)
+            {
+                int a = iz * row + ix;
+                b.Triangle(a, a + row, a + 1);
+                b.Triangle(a + 1, a + row, a + row + 1);
+            }
+        var mesh = b.Build("Terrain");
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Physics;
+using Ironlap.Game.data;
+using Ironlap.Game.vehicle;
+
+namespace Ironlap.Game.match;
+
+/// <summary>
+/// The arena's computer driver. It picks a short action at random, roaming to an arena point or
+/// chasing another running car (aiming ahead of it by its velocity), and backs off for two to three
+/// seconds when it finds itself stuck nose-first against anything. Every driver of a car writes the
+/// controller's inputs once per physics step, so the driving here runs in the physics step too.
+/// </summary>
+[ExecutionOrder(StepOrder.Drivers)]
+public sealed class CarAI : Behaviour, ICarDriver
+{
+    public enum State { Idle = 0, Chase = 1, Reversing = 2 }
+
+    public State state = State.Idle;
+    public float maxSteer = 1f;
+    public float maxGas = 1f;
+    public float minDistanceToWP = 5f;
+    public Vector2 actionTimerMinMax = new(1f, 3f);
+    public float gas, brake, newSteer;
+    public float actionTimer, actionTimerNew;
+    public GameManager? game;
+    public Vector3 wp;
+    /// <summary>False while no roaming point is chosen: an arena without any leaves the car standing.</summary>
+    public bool hasWp;
+    public GameObject? target;
+    public Rigidbody? targetRigidbody;
+    public ZKV_CarControllerV3? car;
+
+    /// <summary>How far ahead a car standing still looks for what blocks it.</summary>
+    public const float BlockedRayLength = 5f;
+
+    private Rigidbody? _rb;
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
+    private readonly List<GameObject> _candidates = new();
+
+    protected override void Start()
+    {
+        game = GameManager.I;
+        car = GetComponent<ZKV_CarControllerV3>();
+        _rb = GetComponent<Rigidbody>();
+        maxGas -= GameRandom.Range(0f, 0.2f);
+        maxSteer -= GameRandom.Range(0f, 0.1f);
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (game == null || game.countdown || car == null) return;
+        actionTimer += Time.DeltaTime;
+        if (actionTimer >= actionTimerNew) ChooseNextAction();
+
+        gas = 0f;
+        brake = 0f;
+        switch (state)
+        {
+            case State.Reversing:
+                newSteer = 0f;
+                brake = 1f;
+                break;
+            case State.Chase:
+                if (!TargetRunning()) { ChooseNextAction(); break; }
+                var tp = target!.Transform.Position;
+                float dist = Vector3.Distance(Transform.Position, tp);
+                var lead = (targetRigidbody?.Velocity ?? Vector3.Zero) * MathF.Min(dist / 100f, 2f);
+                CalcSteering(tp + lead);
+                gas = maxGas;
+                break;
+            default:
+                if (!hasWp) break;
+                if (Vector3.Distance(Transform.Position, wp) < minDistanceToWP) { ChooseNextAction(); break; }
+                CalcSteering(wp);
+                gas = 0.7f * maxGas;
+                break;
+        }
+        car.SetDriverInputs(new DriverInput(gas, brake, Math.Clamp(newSteer, -maxSteer, maxSteer), 0f, 1f));
+    }
+
+    /// <summary>A chase target counts while it is still in the match.</summary>
+    private bool TargetRunning()
+        => target != null && target && game != null && game.activeCars.Contains(target);
+
+    public void ChooseNextAction()
+    {
+        actionTimer = 0f;
+        if (_rb != null && _rb.Velocity.Length() <= 1f && Blocked())
+        {
+            state = State.Reversing;
+            actionTimerNew = GameRandom.Range(2f, 3f);
+            return;
+        }
+        state = GameRandom.Value < 0.5f ? State.Idle : State.Chase;
+        // An arena without roaming points leaves only the chase.
+        if (state == State.Idle && (game == null || game.waypoints.Length == 0)) state = State.Chase;
+        if (state == State.Chase)
+        {
+            GetTarget();
+            actionTimerNew = GameRandom.Range(actionTimerMinMax.X, actionTimerMinMax.Y);
+        }
+        else
+        {
+            GetWP();
+            actionTimerNew = GameRandom.Range(actionTimerMinMax.X, actionTimerMinMax.Y) * 0.5f;
+        }
+    }
+
+    /// <summary>Anything but this car itself within the ray ahead of the bonnet.</summary>
+    private bool Blocked()
+    {
+        var origin = Transform.Position + Transform.Up * 0.75f;
+        int n = Physics.RaycastAll(origin, Transform.Forward, _hits, BlockedRayLength, Physics.AllLayers, false, _rb);
+        var root = Transform.Root;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _hits[i].Transform;
+            if (t != null && !ReferenceEquals(t.Root, root)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Steering toward <paramref name="point"/> in proportion to its sideways share (a point straight
+    /// to the side is twice full lock before the clamp); reversed while the car drives backwards. A
+    /// point on the car itself gives no steering.
+    /// </summary>
+    public void CalcSteering(Vector3 point)
+    {
+        point.Y = Transform.Position.Y;
+        var local = Transform.InverseTransformPoint(point);
+        float len = local.Length();
+        if (!(len > 1e-4f) || !float.IsFinite(len)) { newSteer = 0f; return; }
+        newSteer = maxSteer * local.X / (0.5f * len);
+        if (car != null && car.direction < 0) newSteer = -newSteer;
+    }
+
+    public void GetWP()
+    {
+        var points = game?.waypoints;
+        if (points == null || points.Length == 0) { hasWp = false; return; }
+        wp = points[GameRandom.Range(0, points.Length)];
+        hasWp = true;
+    }
+
+    public void GetTarget()
+    {
+        target = null;
+        targetRigidbody = null;
+        _candidates.Clear();
+        if (game == null) return;
+        foreach (var c in game.activeCars)
+            if (c && !ReferenceEquals(c, GameObject)) _candidates.Add(c);
+        if (_candidates.Count == 0) return;
+        target = _candidates[GameRandom.Range(0, _candidates.Count)];
+        targetRigidbody = target.GetComponent<Rigidbody>();
+    }
+}

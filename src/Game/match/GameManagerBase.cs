@@ -1,0 +1,168 @@
+using System.Collections;
+using System.Numerics;
+using Ironlap.Engine.Content;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Physics;
+using Ironlap.Game.data;
+using Ironlap.Game.match.ui;
+using Ironlap.Game.shell;
+using Ironlap.Game.vehicle;
+
+namespace Ironlap.Game.match;
+
+/// <summary>
+/// What the arena and race managers share: placing a car onto the ground, the start countdown
+/// (fade in on game time, then "3", "2", "1", "GO!" on real time so it runs while the game is held),
+/// releasing the cars when it ends, and the text form of match times.
+/// </summary>
+public abstract class GameManagerBase : Behaviour
+{
+    private static GameManagerBase? _instance;
+    static GameManagerBase() => EngineContext.ContextChanged += () => _instance = null;
+
+    /// <summary>The scene's match manager of either kind, found on first use.</summary>
+    public static GameManagerBase? Instance
+    {
+        get
+        {
+            if (!_instance) _instance = FindObjectOfType<GameManagerBase>();
+            return _instance;
+        }
+    }
+
+    public Transform? playerCarTransform;
+    public bool countdown;
+    public bool playing;
+    public bool gameOver;
+    public bool startedReplay;
+    public List<GameObject> activeCars = new();
+    public Transform?[] spawnpoints = [];
+    public UIIngameBase? ui;
+    public int m, s, ms;
+
+    /// <summary>Seconds of game time the fade-in lasts before the numbers start.</summary>
+    public const float FadeSeconds = 1f;
+
+    private static readonly string[] CountdownNumbers = ["3", "2", "1"];
+
+    protected override void Awake()
+    {
+        if (!_instance) _instance = this;
+        ui = UIIngameBase.I;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this)) _instance = null;
+    }
+
+    /// <summary>
+    /// A new car from <paramref name="template"/> at the pose; with <paramref name="setToGround"/> it
+    /// stands 0.75 m above the ground found within 1 m above and 4 m below the point.
+    /// </summary>
+    public static GameObject SpawnCar(Template template, Vector3 position, Quaternion rotation, bool setToGround)
+    {
+        if (setToGround && Physics.Raycast(position + Vector3.UnitY, -Vector3.UnitY, out var hit, 5f, GroundMask()))
+            position.Y = hit.Point.Y + 0.75f;
+        return Instantiate(template, position, rotation);
+    }
+
+    private static int GroundMask()
+    {
+        int mask = GameSettings.I.groundLayers;
+        return mask != 0 ? mask : Physics.DefaultRaycastLayers & ~(1 << Layers.Vehicle) & ~(1 << Layers.Wheels);
+    }
+
+    /// <summary>Completes once <paramref name="delay"/> seconds of real time have passed, whatever the time scale.</summary>
+    public static IEnumerator WaitForRealSeconds(float delay)
+    {
+        float until = Time.RealtimeSinceStartup + delay;
+        while (Time.RealtimeSinceStartup < until) yield return null;
+    }
+
+    /// <summary>The start countdown: 1 s of game time fading in, then 4 s of real time to the release.</summary>
+    public IEnumerator Countdown()
+    {
+        countdown = true;
+        if (ui?.btnPause != null) ui.btnPause.Interactable = false;
+        ui?.txtCountdown?.GameObject.SetActive(false);
+        float elapsed = 0f;
+        while (elapsed < FadeSeconds)
+        {
+            if (ui?.imgFadeIn != null) ui.imgFadeIn.Color = ui.imgFadeIn.Color.WithAlpha(1f - elapsed);
+            yield return null;
+            elapsed += Time.DeltaTime;
+        }
+        if (ui?.imgFadeIn != null) ui.imgFadeIn.Color = ui.imgFadeIn.Color.WithAlpha(0f);
+        yield return WaitForRealSeconds(0.5f);
+
+        foreach (var n in CountdownNumbers)
+        {
+            ShowCountdown(n);
+            Beep(AudioManager.I?.countdownAudioBeep);
+            if (n == "1") ReplayCaptureStart();
+            yield return WaitForRealSeconds(1f);
+        }
+
+        ShowCountdown(LanguageManager.Pick("开始!", "GO!"));
+        Beep(AudioManager.I?.countdownAudioStart);
+        countdown = false;
+        yield return WaitForRealSeconds(0.5f);
+
+        Time.TimeScale = 1f;
+        ui?.imgFadeIn?.GameObject.SetActive(false);
+        ui?.txtCountdown?.GameObject.SetActive(false);
+        if (ui?.btnPause != null) ui.btnPause.Interactable = true;
+        OnCountdownEnd();
+        playing = true;
+    }
+
+    private void ShowCountdown(string text)
+    {
+        if (ui?.txtCountdown == null) return;
+        ui.txtCountdown.GameObject.SetActive(true);
+        ui.txtCountdown.Value = text;
+    }
+
+    private static void Beep(Ironlap.Engine.Audio.AudioClip? clip)
+    {
+        var am = AudioManager.I;
+        am?.PlayOneShot2D(clip, 0.7f);
+    }
+
+    /// <summary>Releases every running car: drivable, and free to move along every axis.</summary>
+    public virtual void OnCountdownEnd()
+    {
+        foreach (var car in activeCars)
+        {
+            if (!car) continue;
+            if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = true;
+            if (car.GetComponent<Rigidbody>() is { } rb) rb.Constraints = RigidbodyConstraints.None;
+        }
+    }
+
+    // Replay recording has no recorder in this build; the match calls the hooks where a recorder belongs.
+    public virtual void ReplayCaptureInit() { }
+    public virtual void ReplayCaptureStart() { }
+    public virtual void ReplayCaptureEnd() { }
+
+    public virtual void EndGame() { }
+
+    /// <summary>
+    /// "MM:SS:HH" (minutes, seconds, hundredths); minutes grow past two digits. A negative or
+    /// non-finite time shows 00:00:00, and the hundredths are taken so that 0.29 s shows :29 and
+    /// 59.999 s stays 00:59:99.
+    /// </summary>
+    public string FormatTime(float time)
+    {
+        double t = float.IsFinite(time) && time > 0f ? time : 0.0;
+        // A float a hair below a hundredth (0.29 stored as 0.2899999) still counts that hundredth.
+        long h = (long)Math.Floor(t * 100.0 + 1e-3);
+        m = (int)Math.Min(int.MaxValue, h / 6000);
+        s = (int)(h / 100 % 60);
+        ms = (int)(h % 100);
+        return (m < 10 ? "0" : "") + m.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (s < 10 ? ":0" : ":") + s.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + (ms < 10 ? ":0" : ":") + ms.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

@@ -1,0 +1,41 @@
+using Ironlap.Engine.Content;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.UI;
+
+namespace Ironlap.Game.match.ui;
+
+/// <summary>
+/// The arena display: the count of cars still running, the in-match layer (hidden at the end), and the
+/// templates of the end screen and the pause menu, made under this display when first needed.
+/// </summary>
+public sealed class UIDemolitionMode : UIIngameBase
+{
+    private static UIDemolitionMode? _i;
+    static UIDemolitionMode() => EngineContext.ContextChanged += () => _i = null;
+
+    public static new UIDemolitionMode? I
+    {
+        get
+        {
+            if (!_i) _i = FindObjectOfType<UIDemolitionMode>();
+            return _i;
+        }
+    }
+
+    public Text? txtCarsLeft;
+    public GameObject? menuIngame;
+    public Template? menuGameOver;
+    public Template? menuPaused;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!_i) _i = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(_i, this)) _i = null;
+    }
+}

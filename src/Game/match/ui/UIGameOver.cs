@@ -1,0 +1,54 @@
+using Ironlap.Engine.Content;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.UI;
+using Ironlap.Game.data;
+
+namespace Ironlap.Game.match.ui;
+
+/// <summary>
+/// The end screen: mode and track, the player's place and time, both rewards, the trophy, the coin
+/// balance counting up and the ranking table. "Play again" plays the same track again; "Menu" leaves.
+/// </summary>
+public sealed class UIGameOver : Behaviour
+{
+    public Text? txtGameModeTrack, txtPlace, txtTime, txtRank, txtRewardRank, txtRewardDmg;
+    public GameObject? goRewardDmg;
+    public UITextCounter? txtMoney;
+    public Button? btnPlayAgain, btnMenu;
+    public Image? imgTrophy;
+    public Sprite[] trophies = [];
+    public UIRanking? ranking;
+
+    /// <summary>A copy of <paramref name="template"/> under <paramref name="canvas"/>, keeping its layout.</summary>
+    public static UIGameOver? Setup(Template? template, Transform? canvas)
+    {
+        if (template == null) return null;
+        var go = template.Instantiate(canvas);
+        go.Transform.LocalScale = System.Numerics.Vector3.One;
+        return go.GetComponent<UIGameOver>();
+    }
+
+    protected override void Awake()
+    {
+        btnPlayAgain?.OnClick.AddListener(LoadCurrentLevel);
+        btnMenu?.OnClick.AddListener(LoadMainMenu);
+    }
+
+    /// <summary>The same play scene again, with the same match parameters.</summary>
+    public void LoadCurrentLevel()
+    {
+        GameObject.SetActive(false);
+        string scene = EngineContext.Current.Scenes.ActiveScene.Name;
+        Utility.I.LoadLevel(scene);
+    }
+
+    public void LoadMainMenu()
+    {
+        GameObject.SetActive(false);
+        Utility.I.LoadLevel(MenuScene());
+    }
+
+    /// <summary>The menu scene, or the start scene while there is none.</summary>
+    public static string MenuScene()
+        => EngineContext.Current.Scenes.HasScene(Utility.MainMenuScene) ? Utility.MainMenuScene : content.GameContent.StartScene;
+}
