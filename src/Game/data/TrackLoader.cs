@@ -8,30 +8,17 @@ namespace Ironlap.Game.data;
 /// </summary>
 public sealed class TrackLoader : Behaviour
 {
-    private static TrackLoader? _i;
-    static TrackLoader() => EngineContext.ContextChanged += () => _i = null;
-
     /// <summary>The scene's track loader, found on first use.</summary>
-    public static TrackLoader? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<TrackLoader>();
-            return _i;
-        }
-    }
+    public static TrackLoader? I => SceneSingleton<TrackLoader>.Get();
 
     public Track[] tracks = [];
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<TrackLoader>.Claim(this);
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<TrackLoader>.Release(this);
 
     /// <summary>
     /// Activates variant <paramref name="t"/> and returns it. An index outside the list is clamped into

@@ -22,18 +22,8 @@ namespace Ironlap.Game.match;
 [ExecutionOrder(StepOrder.MatchManagers)]
 public sealed class GameManager : GameManagerBase, IMatchCarHost
 {
-    private static GameManager? _i;
-    static GameManager() => EngineContext.ContextChanged += () => _i = null;
-
     /// <summary>The scene's arena manager, found on first use.</summary>
-    public static GameManager? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<GameManager>();
-            return _i;
-        }
-    }
+    public static GameManager? I => SceneSingleton<GameManager>.Get();
 
     public Engine.Content.Template? playerCar;
     public CarPlayer? carPlayer;
@@ -64,13 +54,13 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     protected override void Awake()
     {
         base.Awake();
-        _i = this;
+        SceneSingleton<GameManager>.Set(this);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(_i, this)) _i = null;
+        SceneSingleton<GameManager>.Release(this);
     }
 
     private static bool Chinese => LanguageManager.mLanguage == Language.Chinese;

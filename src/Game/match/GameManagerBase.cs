@@ -17,18 +17,8 @@ namespace Ironlap.Game.match;
 /// </summary>
 public abstract class GameManagerBase : Behaviour
 {
-    private static GameManagerBase? _instance;
-    static GameManagerBase() => EngineContext.ContextChanged += () => _instance = null;
-
     /// <summary>The scene's match manager of either kind, found on first use.</summary>
-    public static GameManagerBase? Instance
-    {
-        get
-        {
-            if (!_instance) _instance = FindObjectOfType<GameManagerBase>();
-            return _instance;
-        }
-    }
+    public static GameManagerBase? Instance => SceneSingleton<GameManagerBase>.Get();
 
     public Transform? playerCarTransform;
     public bool countdown;
@@ -47,14 +37,11 @@ public abstract class GameManagerBase : Behaviour
 
     protected override void Awake()
     {
-        if (!_instance) _instance = this;
+        SceneSingleton<GameManagerBase>.Claim(this);
         ui = UIIngameBase.I;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<GameManagerBase>.Release(this);
 
     /// <summary>
     /// A new car from <paramref name="template"/> at the pose; with <paramref name="setToGround"/> it

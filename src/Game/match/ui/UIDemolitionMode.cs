@@ -10,17 +10,7 @@ namespace Ironlap.Game.match.ui;
 /// </summary>
 public sealed class UIDemolitionMode : UIIngameBase
 {
-    private static UIDemolitionMode? _i;
-    static UIDemolitionMode() => EngineContext.ContextChanged += () => _i = null;
-
-    public static new UIDemolitionMode? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<UIDemolitionMode>();
-            return _i;
-        }
-    }
+    public static new UIDemolitionMode? I => SceneSingleton<UIDemolitionMode>.Get();
 
     public Text? txtCarsLeft;
     public GameObject? menuIngame;
@@ -30,12 +20,12 @@ public sealed class UIDemolitionMode : UIIngameBase
     protected override void Awake()
     {
         base.Awake();
-        if (!_i) _i = this;
+        SceneSingleton<UIDemolitionMode>.Claim(this);
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (ReferenceEquals(_i, this)) _i = null;
+        SceneSingleton<UIDemolitionMode>.Release(this);
     }
 }

@@ -9,17 +9,7 @@ namespace Ironlap.Game.match.ui;
 /// </summary>
 public sealed class UIMessageFeed : Behaviour
 {
-    private static UIMessageFeed? _i;
-    static UIMessageFeed() => EngineContext.ContextChanged += () => _i = null;
-
-    public static UIMessageFeed? I
-    {
-        get
-        {
-            if (!_i) _i = FindObjectOfType<UIMessageFeed>();
-            return _i;
-        }
-    }
+    public static UIMessageFeed? I => SceneSingleton<UIMessageFeed>.Get();
 
     /// <summary>The text lines, top to bottom; the feed fills them itself.</summary>
     public Text[] lines = [];
@@ -32,14 +22,11 @@ public sealed class UIMessageFeed : Behaviour
 
     protected override void Awake()
     {
-        if (!_i) _i = this;
+        SceneSingleton<UIMessageFeed>.Claim(this);
         Refresh();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_i, this)) _i = null;
-    }
+    protected override void OnDestroy() => SceneSingleton<UIMessageFeed>.Release(this);
 
     public void AddMessage(string text)
     {
