@@ -15,6 +15,8 @@ public static class BenchRegistry
         new UiBench(),
         new MixerBench(),
         new EffectsBench(),
+        new DamageBench(),
+        new ArenaBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

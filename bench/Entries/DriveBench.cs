@@ -101,7 +101,10 @@ public sealed class DriveBench : IBenchEntry
             ctx.Loop.Frame(dt);
             frame++;
         }
-        for (int i = 0; i < 300; i++) Step();
+        // Past the first contacts, gear changes and skids (6 simulated seconds), and long enough on the
+        // clock for the JIT to have settled on optimized code (2 s).
+        var warm = Stopwatch.StartNew();
+        while (frame * dt < 6f || warm.Elapsed.TotalSeconds < 2.0) Step();
         var sw = Stopwatch.StartNew();
         int frames = 0;
         while (sw.Elapsed.TotalSeconds < 3.0) { Step(); frames++; }

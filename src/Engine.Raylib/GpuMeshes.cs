@@ -9,7 +9,8 @@ namespace Ironlap.Engine.Raylib;
 /// GPU copies of engine meshes. Each sub-mesh becomes one or more buffers of at most 65535
 /// vertices (the index size the drawing layer uses), converted to the drawing space: Z mirrored and
 /// the winding reversed, so the picture matches the engine's +Z-forward world. A mesh is uploaded on
-/// first draw and again whenever its version changes.
+/// first draw and again whenever its version changes; when only its positions and normals changed
+/// (a dent), they are written into the buffers it already has.
 /// </summary>
 internal static class GpuMeshes
 {
@@ -19,7 +20,10 @@ internal static class GpuMeshes
     {
         public required WeakReference<Mesh> Source;
         public int Version = -1;
+        public int Layout = -1;
         public bool Invalid;
+        /// <summary>Per sub-mesh and piece, which mesh vertex each piece vertex is, for in-place updates.</summary>
+        public List<int[]>[] Sources = [];
         /// <summary>Per sub-mesh, its pieces.</summary>
         public List<RlMesh>[] SubMeshes = [];
         public long LastUsed;
@@ -31,6 +35,7 @@ internal static class GpuMeshes
     // skid marks) upload every frame and must not allocate each time.
     private static int[] _remap = [];
     private static readonly List<int> Used = new();
+    private static float[] _scratch = [];
 
     public static int Count => Cache.Count;
 
@@ -44,10 +49,13 @@ internal static class GpuMeshes
             Cache[mesh.Id] = e;
         }
         e.LastUsed = _frame;
-        if (e.Version != mesh.Version)
+        if (e.Version != mesh.Version && !e.Invalid && e.Layout == mesh.LayoutVersion && UpdateInPlace(mesh, e))
+            e.Version = mesh.Version;
+        else if (e.Version != mesh.Version)
         {
             Unload(e);
             e.Version = mesh.Version;
+            e.Layout = mesh.LayoutVersion;
             e.Invalid = !mesh.Validate(out var problem);
             if (e.Invalid) Log.Error($"{mesh} is not drawn: {problem}.");
             else Upload(mesh, e);
@@ -72,7 +80,8 @@ internal static class GpuMeshes
         if (e.SubMeshes.Length != mesh.SubMeshCount)
         {
             e.SubMeshes = new List<RlMesh>[mesh.SubMeshCount];
-            for (int s = 0; s < e.SubMeshes.Length; s++) e.SubMeshes[s] = new List<RlMesh>();
+            e.Sources = new List<int[]>[mesh.SubMeshCount];
+            for (int s = 0; s < e.SubMeshes.Length; s++) { e.SubMeshes[s] = new List<RlMesh>(); e.Sources[s] = new List<int[]>(); }
         }
         if (_remap.Length < verts.Length) _remap = new int[verts.Length];
         var remap = _remap;
@@ -81,6 +90,8 @@ internal static class GpuMeshes
         {
             var list = e.SubMeshes[s];
             list.Clear();
+            var sources = e.Sources[s];
+            sources.Clear();
             var tris = mesh.GetTriangles(s);
             int start = 0;
             while (start < tris.Length)
@@ -102,6 +113,8 @@ internal static class GpuMeshes
                     end += 3;
                 }
                 list.Add(Build(verts, normals!, uv, colors, tris, start, end, remap, used, mesh.IsDynamic));
+                // only meshes that change keep the map back to their vertices
+                if (mesh.IsDynamic) sources.Add([.. used]);
                 start = end;
             }
         }
@@ -150,8 +163,50 @@ internal static class GpuMeshes
         return m;
     }
 
+    /// <summary>
+    /// Writes a mesh's moved positions and normals into its pieces' buffers; false when it cannot
+    /// (no map kept, or the normals are missing) and the mesh must be built anew.
+    /// </summary>
+    private static unsafe bool UpdateInPlace(Mesh mesh, Entry e)
+    {
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        if (normals.Length != verts.Length || e.Sources.Length != e.SubMeshes.Length) return false;
+        for (int s = 0; s < e.SubMeshes.Length; s++)
+            if (e.Sources[s].Count != e.SubMeshes[s].Count) return false;
+        for (int s = 0; s < e.SubMeshes.Length; s++)
+        {
+            var pieces = e.SubMeshes[s];
+            var sources = e.Sources[s];
+            for (int k = 0; k < pieces.Count; k++)
+            {
+                var src = sources[k];
+                int n = src.Length * 3;
+                if (_scratch.Length < n) _scratch = new float[n];
+                fixed (float* buf = _scratch)
+                {
+                    for (int i = 0; i < src.Length; i++)
+                    {
+                        var p = verts[src[i]];
+                        buf[i * 3] = p.X; buf[i * 3 + 1] = p.Y; buf[i * 3 + 2] = -p.Z;
+                    }
+                    Raylib_cs.Raylib.UpdateMeshBuffer(pieces[k], 0, buf, n * sizeof(float), 0);
+                    for (int i = 0; i < src.Length; i++)
+                    {
+                        var q = normals[src[i]];
+                        buf[i * 3] = q.X; buf[i * 3 + 1] = q.Y; buf[i * 3 + 2] = -q.Z;
+                    }
+                    Raylib_cs.Raylib.UpdateMeshBuffer(pieces[k], 2, buf, n * sizeof(float), 0);
+                }
+            }
+        }
+        return true;
+    }
+
     private static void Unload(Entry e)
     {
+        e.Layout = -1;
+        foreach (var sources in e.Sources) sources.Clear();
         foreach (var list in e.SubMeshes)
         {
             foreach (var m in list) Raylib_cs.Raylib.UnloadMesh(m);

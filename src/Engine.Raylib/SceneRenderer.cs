@@ -194,6 +194,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("doubleSided", m.DoubleSided ? 1 : 0);
         Set("reflective", m.Reflective ? 1 : 0);
         Set("smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
+        // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
+        Set("damage", m.GetFloat("_Damage"));
         Set("uvTransform", new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         var drawModel = Matrix4x4.Transpose(FlipZ * model * FlipZ);

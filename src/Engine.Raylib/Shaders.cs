@@ -16,10 +16,12 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
         out vec3 fragPos;
+        out vec3 localPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
         void main() {
+            localPos = vertexPosition;
             fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
@@ -31,10 +33,12 @@ internal static class Shaders
     public const string SurfaceFragment = """
         #version 330
         in vec3 fragPos;
+        in vec3 localPos;
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
+        uniform float damage;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int lit;
@@ -62,8 +66,37 @@ internal static class Shaders
             return mix(skyHorizon, skyBottom, pow(-y, 0.4));
         }
 
+        float hash3(vec3 p) {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float noise3(vec3 x) {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash3(i), hash3(i + vec3(1, 0, 0)), f.x),
+                           mix(hash3(i + vec3(0, 1, 0)), hash3(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash3(i + vec3(0, 0, 1)), hash3(i + vec3(1, 0, 1)), f.x),
+                           mix(hash3(i + vec3(0, 1, 1)), hash3(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        // Paint damage in the object's own space, so it stays on the car: dull scuffed patches that
+        // spread as damage grows, and bright scratches through the paint along the body.
+        vec3 scuffed(vec3 c, float d) {
+            float n = noise3(localPos * 5.0) * 0.65 + noise3(localPos * 16.0) * 0.35;
+            float edge = 1.0 - d * 0.45;
+            float scuff = smoothstep(edge, edge + 0.06, n);
+            c = mix(c, c * 0.62 + vec3(0.05), scuff * 0.7);
+            float streak = noise3(vec3(localPos.x * 2.0, localPos.y * 70.0, localPos.z * 2.5));
+            float scratch = smoothstep(0.9 - d * 0.1, 0.93 - d * 0.1, streak) * step(0.25, d) * step(0.45, n);
+            return mix(c, vec3(0.62, 0.62, 0.64) * (0.75 + 0.25 * n), scratch * 0.85);
+        }
+
         void main() {
             vec4 albedo = texture(texture0, fragUV) * fragColor * baseColor;
+            if (damage > 0.001) albedo.rgb = scuffed(albedo.rgb, clamp(damage, 0.0, 1.0));
             vec3 col = albedo.rgb;
             vec3 v = normalize(viewPos - fragPos);
             if (lit == 1) {

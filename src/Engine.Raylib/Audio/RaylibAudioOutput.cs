@@ -38,7 +38,14 @@ public sealed class RaylibAudioOutput : IAudioOutput
         _mixer = AudioMixer.For(ctx);
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            // without a device the native audio libraries print their own errors by the dozen; the
+            // warning below is the one line the player needs
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                using (QuietNativeErrors.Begin()) Raylib_cs.Raylib.InitAudioDevice();
+            }
+            finally { Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             _deviceOpen = Raylib_cs.Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or TypeInitializationException)

@@ -99,4 +99,7 @@ public static class Resources
 
     /// <summary>Forgets a loaded item so the next load builds it again (the data-set release pattern).</summary>
     public static void Unload(string path) => Current.Loaded.Remove(Normalize(path));
+
+    /// <summary>Whether the current context holds the content at <paramref name="path"/> (asking loads nothing).</summary>
+    public static bool IsLoaded(string path) => Current.Loaded.ContainsKey(Normalize(path));
 }

@@ -81,6 +81,15 @@ public abstract class Collider : Component
 
     internal override void OnHierarchyActiveChanged(bool active) => Refresh();
 
+    /// <summary>
+    /// A removed collider leaves the world whatever the order of its object's teardown: when the rigid
+    /// body went first, the collider fell back to a static body of its own, which would stay behind.
+    /// </summary>
+    internal override void OnRemoved()
+    {
+        if (registered) PhysicsWorld.Of(EngineContext.Current).RemoveCollider(this);
+    }
+
     internal void Refresh()
     {
         if (!HasGameObject) return;

@@ -211,6 +211,22 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
             return;
         }
         DetachCollider(c);
+        ReleaseWheelsOn(c.TryGameObject);
+    }
+
+    /// <summary>
+    /// A car resting on its wheels touches the ground through no solver contact, so nothing would wake it
+    /// when that ground goes or stops colliding; its wheels let go here and it wakes to probe again.
+    /// </summary>
+    private void ReleaseWheelsOn(GameObject? go)
+    {
+        if (go == null) return;
+        foreach (var w in _wheels)
+        {
+            if (w.HitCollider is not { } c || !ReferenceEquals(c.TryGameObject, go)) continue;
+            w.owner?.WakeUp();
+            if (!c.registered || !Collides(w, c)) w.ClearContact();
+        }
     }
 
     private static Rigidbody? NearestBody(Component c)
@@ -315,6 +331,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         }
         go.GetComponent<Rigidbody>()?.WakeUp();
         DropIgnoredContacts();
+        ReleaseWheelsOn(go);
     }
 
     private readonly List<Arbiter> _dropScratch = new();
@@ -459,8 +476,8 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         float h = ts.SubstepDt;
         var g = J.Gravity.ToN();
         foreach (var w in _wheels) w.BeginSubstep(h, g);
-        for (int i = 0; i < WheelIterations; i++)
-            foreach (var w in _wheels) w.SolveFriction();
+        foreach (var rb in _bodies)
+            if (rb.wheels.Count > 0 && rb.body is { IsActive: true } body) WheelCollider.SolveFriction(rb.wheels, body, WheelIterations);
         foreach (var w in _wheels) w.FinishSubstep(h);
     }
 

@@ -29,7 +29,9 @@ public sealed class WheelCollider : Collider
     private bool _hasHit;
     private Vector3 _hitPoint, _hitNormal;
     private Collider? _hitCollider;
-    private Vector3 _localTop, _localUp = Vector3.UnitY, _localFwd = Vector3.UnitZ;
+    private Vector3 _localTop, _localUp = Vector3.UnitY, _localFwd = Vector3.UnitZ, _localHeading = Vector3.UnitZ;
+    private PreparedFrictionCurve _forward = new(WheelFrictionCurve.DefaultForward), _sideways = new(WheelFrictionCurve.DefaultSideways);
+    private float _inertia = 1f;
 
     // state
     private float _omega;
@@ -95,6 +97,9 @@ public sealed class WheelCollider : Collider
 
     public bool IsGrounded => isGrounded;
 
+    /// <summary>What this step's probe found under the wheel, if anything.</summary>
+    internal Collider? HitCollider => _hitCollider;
+
     /// <summary>Load on the suspension at the last step (N).</summary>
     public float SprungForce => _hit.Force;
 
@@ -122,6 +127,10 @@ public sealed class WheelCollider : Collider
     internal void Probe(PhysicsWorld world)
     {
         if (owner?.body is not JBody body || owner.IsKinematic) { ClearContact(); return; }
+        // What stays fixed through the step's substeps is worked out here, once.
+        _forward = new PreparedFrictionCurve(ForwardFriction);
+        _sideways = new PreparedFrictionCurve(SidewaysFriction);
+        _inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * _radius * _radius);
         if (!body.IsActive) return; // asleep: keep the last contact so readers still see the car standing
         var t = Transform;
         var inv = Quaternion.Inverse(body.Orientation.ToN());
@@ -130,6 +139,8 @@ public sealed class WheelCollider : Collider
         _localTop = Vector3.Transform(top - bp, inv);
         _localUp = Vector3.Transform(t.Up, inv);
         _localFwd = Vector3.Transform(t.Forward, inv);
+        // The steered heading in the body's frame: the substeps only turn it with the body.
+        _localHeading = Vector3.Transform(_localFwd, Quaternion.CreateFromAxisAngle(_localUp, _steerAngle * Mathf.Deg2Rad));
         int mask = world.CollisionMask(GameObject.Layer) & ~(1 << Layers.IgnoreRaycast);
         _hasHit = world.Raycast(top, -t.Up, out var hit, _suspensionDistance + _radius, mask, false, owner);
         isGrounded = _hasHit;
@@ -152,7 +163,7 @@ public sealed class WheelCollider : Collider
     {
         if (owner?.body is not JBody body || !body.IsActive || owner.IsKinematic) { _s.Active = false; return; }
         float r = _radius;
-        float inertia = MathF.Max(0.05f, 0.5f * MathF.Max(0.1f, Mass) * r * r);
+        float inertia = _inertia;
 
         // Drive, then brake: a brake strong enough to stop the wheel this substep holds it at exactly zero.
         _omega += _motorTorque / inertia * h;
@@ -222,8 +233,7 @@ public sealed class WheelCollider : Collider
         }
 
         // Tyre frame on the ground.
-        var steer = Quaternion.CreateFromAxisAngle(up, _steerAngle * Mathf.Deg2Rad);
-        var heading = Vector3.Transform(Vector3.Transform(_localFwd, bodyRot), steer);
+        var heading = Vector3.Transform(_localHeading, bodyRot);
         var fwd = heading - n * Vector3.Dot(heading, n);
         if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, bodyRot), n);
         fwd = Vector3.Normalize(fwd);
@@ -237,7 +247,7 @@ public sealed class WheelCollider : Collider
 
         // Grip limits for this substep. Near standstill the tyre grips like static friction (up to its
         // peak), so a parked or slowly creeping car comes to rest instead of sliding along the curve's low end.
-        var fc = ForwardFriction; var sc = SidewaysFriction;
+        ref readonly var fc = ref _forward; ref readonly var sc = ref _sideways;
         float stick = Math.Clamp(1f - vC.Length() / 2f, 0f, 1f);
         float limitF = fc.Evaluate(fSlip) * load;
         limitF += (fc.Peak * load - limitF) * stick;
@@ -247,12 +257,15 @@ public sealed class WheelCollider : Collider
         // The solver passes of this substep see the same pose and inertia, so the contact's lever arm
         // and effective masses are worked out once here rather than in every pass.
         var arm = contactPoint - bodyPos;
+        float massF = EffectiveMass(body, arm, fwd);
+        float peakF = fc.Peak * load * h, peakS = sc.Peak * load * h;
         _s = new SolveState
         {
-            Active = load > 0, Point = contactPoint, ForcePoint = forcePoint, Fwd = fwd, Side = side, Arm = arm,
-            MassF = EffectiveMass(body, arm, fwd), MassS = EffectiveMass(body, arm, side),
+            Active = load > 0, Fwd = fwd, Side = side, Arm = arm, ForceArm = forcePoint - bodyPos,
+            MassS = EffectiveMass(body, arm, side),
+            KInvHeld = 1f / massF, KInvFree = 1f / massF + r * r / inertia,
             LimitF = MathF.Max(0, limitF) * h, LimitS = MathF.Max(0, limitS) * h,
-            PeakF = fc.Peak * load * h, PeakS = sc.Peak * load * h,
+            InvPeakF2 = peakF > 0 ? 1f / (peakF * peakF) : 0f, InvPeakS2 = peakS > 0 ? 1f / (peakS * peakS) : 0f,
             Inertia = inertia, Locked = locked, Spare = spare,
             GravityF = owner.UseGravity ? Vector3.Dot(gravity, fwd) * h : 0f,
             GravityS = owner.UseGravity ? Vector3.Dot(gravity, side) * h : 0f,
@@ -271,42 +284,58 @@ public sealed class WheelCollider : Collider
     private struct SolveState
     {
         public bool Active, Locked;
-        public Vector3 Point, ForcePoint, Fwd, Side, Arm;
-        public float MassF, MassS;
-        public float LimitF, LimitS, PeakF, PeakS, Inertia, Spare, GravityF, GravityS;
+        public Vector3 Fwd, Side, Arm, ForceArm;
+        public float MassS, KInvHeld, KInvFree;
+        public float LimitF, LimitS, InvPeakF2, InvPeakS2, Inertia, Spare, GravityF, GravityS;
         public float AccF, AccS;
     }
 
     private SolveState _s;
 
     /// <summary>
-    /// One pass of the tyre solver: pushes the contact towards zero sliding (gravity of this substep
-    /// included), keeping the total impulse inside the friction ellipse. The world runs a few passes
-    /// over all wheels, so wheels sharing a body settle together rather than each guessing its share.
+    /// The tyre solver of one body for one substep: <paramref name="passes"/> passes over its wheels, each
+    /// pushing its contact towards zero sliding (gravity of this substep included) inside the friction
+    /// ellipse, so wheels sharing a body settle together rather than each guessing its share. The passes
+    /// work on a copy of the body's velocities, written back once at the end.
     /// </summary>
-    internal void SolveFriction()
+    internal static void SolveFriction(List<WheelCollider> wheels, JBody body, int passes)
     {
-        if (!_s.Active || owner?.body is not JBody body || !body.IsActive) return;
-        var v = body.Velocity.ToN() + Vector3.Cross(body.AngularVelocity.ToN(), _s.Arm);
-        float r = _radius;
-        float mLong = _s.MassF;
-        float mLat = _s.MassS;
-        float slipVel = _omega * r - (Vector3.Dot(v, _s.Fwd) + _s.GravityF);
-        bool held = _s.Locked && MathF.Abs(_s.AccF * r) <= _s.Spare;
-        float kInv = 1f / mLong + (held ? 0f : r * r / _s.Inertia);
-        float dF = slipVel / kInv;
-        float dS = -(Vector3.Dot(v, _s.Side) + _s.GravityS) * mLat;
+        ref var data = ref body.Data;
+        var v = data.Velocity.ToN();
+        var w = data.AngularVelocity.ToN();
+        var invMass = data.InverseMassVector.ToN();
+        bool moved = false;
+        for (int pass = 0; pass < passes; pass++)
+            for (int i = 0; i < wheels.Count; i++)
+                if (wheels[i]._s.Active) moved |= wheels[i].SolvePass(ref v, ref w, invMass, in data.InverseInertiaWorld);
+        if (!moved) return;
+        data.Velocity = v.ToJ();
+        data.AngularVelocity = w.ToJ();
+    }
 
-        float newF = Math.Clamp(_s.AccF + dF, -_s.LimitF, _s.LimitF);
-        float newS = Math.Clamp(_s.AccS + dS, -_s.LimitS, _s.LimitS);
+    private bool SolvePass(ref Vector3 v, ref Vector3 w, Vector3 invMass, in Jitter2.LinearMath.JSymmetricMatrix invInertia)
+    {
+        ref var s = ref _s;
+        var vc = v + Vector3.Cross(w, s.Arm);
+        float r = _radius;
+        float slipVel = _omega * r - (Vector3.Dot(vc, s.Fwd) + s.GravityF);
+        bool held = s.Locked && MathF.Abs(s.AccF * r) <= s.Spare;
+        float dF = slipVel / (held ? s.KInvHeld : s.KInvFree);
+        float dS = -(Vector3.Dot(vc, s.Side) + s.GravityS) * s.MassS;
+
+        float newF = Math.Clamp(s.AccF + dF, -s.LimitF, s.LimitF);
+        float newS = Math.Clamp(s.AccS + dS, -s.LimitS, s.LimitS);
         // Friction ellipse: grip used along the tyre is not available across it.
-        float e = (_s.PeakF > 0 ? newF * newF / (_s.PeakF * _s.PeakF) : 0f) + (_s.PeakS > 0 ? newS * newS / (_s.PeakS * _s.PeakS) : 0f);
+        float e = newF * newF * s.InvPeakF2 + newS * newS * s.InvPeakS2;
         if (e > 1f) { float k = 1f / MathF.Sqrt(e); newF *= k; newS *= k; }
-        dF = newF - _s.AccF; dS = newS - _s.AccS;
-        _s.AccF = newF; _s.AccS = newS;
-        if (dF == 0 && dS == 0) return;
-        body.ApplyImpulse((_s.Fwd * dF + _s.Side * dS).ToJ(), _s.ForcePoint.ToJ(), false);
-        if (!held) _omega -= dF * r / _s.Inertia;
+        dF = newF - s.AccF; dS = newS - s.AccS;
+        s.AccF = newF; s.AccS = newS;
+        if (dF == 0 && dS == 0) return false;
+        var impulse = s.Fwd * dF + s.Side * dS;
+        v += impulse * invMass;
+        w += JitterConvert.Mul(invInertia, Vector3.Cross(s.ForceArm, impulse));
+        if (!held) _omega -= dF * r / s.Inertia;
+        return true;
     }
 
     /// <summary>Ends the substep: a held wheel that the road pushed past its brake starts turning.</summary>

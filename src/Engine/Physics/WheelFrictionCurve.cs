@@ -26,22 +26,10 @@ public struct WheelFrictionCurve
     public static WheelFrictionCurve DefaultSideways => new(0.2f, 1f, 0.5f, 0.75f, 1f);
 
     /// <summary>Grip at the given absolute slip, including <see cref="Stiffness"/>.</summary>
-    public readonly float Evaluate(float slip)
-    {
-        slip = MathF.Abs(slip);
-        float s = MathF.Max(0f, Stiffness);
-        float es = MathF.Max(1e-4f, ExtremumSlip);
-        float @as = MathF.Max(es + 1e-4f, AsymptoteSlip);
-        float ev = MathF.Max(0f, ExtremumValue), av = MathF.Max(0f, AsymptoteValue);
-        if (slip <= es) return ev * (slip / es) * s;
-        if (slip >= @as) return av * s;
-        float u = (slip - es) / (@as - es);
-        u = u * u * (3f - 2f * u);
-        return (ev + (av - ev) * u) * s;
-    }
+    public readonly float Evaluate(float slip) => new PreparedFrictionCurve(this).Evaluate(slip);
 
     /// <summary>Highest grip the curve reaches.</summary>
-    public readonly float Peak => MathF.Max(MathF.Max(0f, ExtremumValue), MathF.Max(0f, AsymptoteValue)) * MathF.Max(0f, Stiffness);
+    public readonly float Peak => new PreparedFrictionCurve(this).Peak;
 }
 
 /// <summary>A spring with a damper; <see cref="TargetPosition"/> is where along the travel it pushes with no force (0 extended, 1 compressed).</summary>

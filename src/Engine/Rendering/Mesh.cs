@@ -31,6 +31,13 @@ public sealed class Mesh
     /// <summary>Bumped on every change of data; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Bumped when anything but the positions and normals changes (triangles, texture coordinates,
+    /// colours, the number of vertices). While it stays, the backend writes a changed mesh's
+    /// positions and normals into the buffers it already has instead of building them anew.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
+
     /// <summary>A hint that the mesh changes often, so the backend keeps it in streaming buffers.</summary>
     public bool IsDynamic { get; private set; }
 
@@ -43,7 +50,7 @@ public sealed class Mesh
     public void Release()
     {
         IsReleased = true;
-        Version++;
+        Changed();
     }
 
     internal void Revive() => IsReleased = false;
@@ -129,7 +136,13 @@ public sealed class Mesh
     /// <summary>Call after editing the arrays in place (the setters already do it).</summary>
     public void MarkModified() => Changed();
 
-    private void Changed() => Version++;
+    /// <summary>
+    /// Call after moving vertices in place (<see cref="Vertices"/> and <see cref="Normals"/> only, same
+    /// count): the backend updates its buffers in place.
+    /// </summary>
+    public void MarkVerticesModified() => Version++;
+
+    private void Changed() { Version++; LayoutVersion++; }
 
     public void RecalculateBounds()
     {
@@ -142,25 +155,32 @@ public sealed class Mesh
 
     /// <summary>
     /// Smooth normals from the triangles: each vertex gets the area-weighted mean of its faces.
-    /// Vertices that no triangle uses point up.
+    /// Vertices that no triangle uses point up. The normal array is reused when it already fits, so
+    /// a mesh dented every step recomputes its normals without allocating.
     /// </summary>
     public void RecalculateNormals()
     {
-        var n = new Vector3[_vertices.Length];
+        bool reuse = _normals.Length == _vertices.Length;
+        var n = reuse ? _normals : new Vector3[_vertices.Length];
+        Array.Clear(n);
+        var verts = _vertices;
         foreach (var tris in _subMeshes)
         {
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
                 int a = tris[i], b = tris[i + 1], c = tris[i + 2];
                 if ((uint)a >= (uint)n.Length || (uint)b >= (uint)n.Length || (uint)c >= (uint)n.Length) continue;
-                var face = FaceNormal(_vertices[a], _vertices[b], _vertices[c]);
+                var face = FaceNormal(verts[a], verts[b], verts[c]);
                 n[a] += face; n[b] += face; n[c] += face;
             }
         }
         for (int i = 0; i < n.Length; i++)
-            n[i] = n[i].LengthSquared() > 1e-20f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
+        {
+            float l = n[i].LengthSquared();
+            n[i] = l > 1e-20f ? n[i] / MathF.Sqrt(l) : Vector3.UnitY;
+        }
         _normals = n;
-        Changed();
+        if (reuse) MarkVerticesModified(); else Changed();
     }
 
     /// <summary>Unnormalised normal (length = twice the area) of a clockwise-wound triangle.</summary>

@@ -15,6 +15,9 @@ public sealed class MeshFilter : Component
         set { _mesh = value; _ownsMesh = false; }
     }
 
+    /// <summary>Whether <see cref="Mesh"/> already is this object's own copy.</summary>
+    public bool OwnsMesh => _ownsMesh;
+
     /// <summary>This object's own copy of the mesh (made on first use), for per-object edits such as denting.</summary>
     public Mesh? Mesh
     {

@@ -3,6 +3,7 @@ using Ironlap.Engine.Content;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.sound;
+using Ironlap.Game.content.textures;
 using Ironlap.Game.data;
 
 namespace Ironlap.Game.content;
@@ -46,11 +47,14 @@ public static class CarEffectsContent
         // played when nitro runs out or turbo pressure is let go: a release of pressure, not a bang
         blowoutClip = Clips("Sounds/BlowOff"),
         exhaustFlameClips = Clips("Sounds/ExhaustPop1", "Sounds/ExhaustPop2", "Sounds/ExhaustPop3"),
+        // clear, then cracks spreading from the impacts stage by stage
         glassMaterials =
         [
             Glass("Glass Intact", new Color(0.55f, 0.68f, 0.78f, 0.45f), smoothness: 0.95f),
-            Glass("Glass Cracked", new Color(0.7f, 0.76f, 0.8f, 0.6f), smoothness: 0.6f),
-            Glass("Glass Shattered", new Color(0.82f, 0.84f, 0.86f, 0.78f), smoothness: 0.25f),
+            Glass("Glass Cracked", new Color(0.6f, 0.7f, 0.78f, 0.5f), smoothness: 0.8f, GlassTextures.Cracks(1)),
+            Glass("Glass Cracked More", new Color(0.66f, 0.73f, 0.79f, 0.56f), smoothness: 0.6f, GlassTextures.Cracks(2)),
+            Glass("Glass Broken", new Color(0.74f, 0.78f, 0.82f, 0.64f), smoothness: 0.4f, GlassTextures.Cracks(3)),
+            Glass("Glass Shattered", new Color(0.82f, 0.84f, 0.86f, 0.74f), smoothness: 0.25f, GlassTextures.Cracks(4)),
         ],
     };
 
@@ -58,8 +62,9 @@ public static class CarEffectsContent
 
     private static AudioClip[] Clips(params string[] paths) => [.. paths.Select(Clip).OfType<AudioClip>()];
 
-    private static Material Glass(string name, Color color, float smoothness) => new(color, name)
+    private static Material Glass(string name, Color color, float smoothness, Texture2D? cracks = null) => new(color, name)
     {
+        MainTexture = cracks,
         Transparent = true,
         Reflective = true,
         Smoothness = smoothness,

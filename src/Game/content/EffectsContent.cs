@@ -27,6 +27,8 @@ public static class EffectsContent
     public const int GrassBits = GameSettingsContent.SkidGrass;
     public const int SandSpray = GameSettingsContent.SkidSand;
     public const int Sparks = 8;
+    public const int Debris = 9;
+    public const int GlassBits = 10;
 
     /// <summary>Manual system 0: a flame that stays on the object that holds it.</summary>
     public const int ManualFlame = 0;
@@ -69,6 +71,8 @@ public static class EffectsContent
         new("Grass Bits", EffectTextures.Grass, false, new Color(0.36f, 0.55f, 0.2f, 1f), 35f, new(0.5f, 0.8f), 3f, new(0.25f, 0.35f), 1f, 0.6f, 1f, 600, Spread: 0.6f),
         new("Sand Spray", EffectTextures.Sand, false, new Color(0.86f, 0.75f, 0.54f, 0.8f), 45f, new(0.8f, 1.1f), 2.5f, new(0.7f, 1.0f), 0.5f, 1f, 1.8f, 900),
         new("Sparks", EffectTextures.Spark, true, new Color(1f, 0.8f, 0.4f, 1f), 60f, new(0.3f, 0.5f), 6f, new(0.06f, 0.1f), 1f, 0.3f, 0.5f, 400, Stretch: 0.04f, Spread: 0.8f),
+        new("Debris", EffectTextures.Debris, false, new Color(0.25f, 0.25f, 0.27f, 1f), 30f, new(0.8f, 1.2f), 4f, new(0.05f, 0.12f), 1f, 0.2f, 1f, 300, Spread: 0.9f),
+        new("Glass Bits", EffectTextures.GlassBits, false, new Color(0.85f, 0.93f, 1f, 0.9f), 40f, new(0.7f, 1.1f), 3f, new(0.04f, 0.08f), 1f, 0.2f, 1f, 400, Spread: 0.9f),
     ];
 
     private static void BuildManager(GameObject root)

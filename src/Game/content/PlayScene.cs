@@ -104,7 +104,7 @@ public static class PlayScene
     private static void Terrain(PlaySceneSetting s)
     {
         const int cells = 64;
-        var mesh = HeightField(s, cells, out _);
+        var mesh = HeightField(s, cells, out _, skipInside: 0f);
         var mat = new Material("Terrain") { MainTexture = s.TerrainTexture(), Smoothness = 0.08f };
         var go = new GameObject("Terrain") { Layer = Layers.Ground };
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
@@ -114,7 +114,8 @@ public static class PlayScene
         flat.Size = new Vector3(FlatRadius * 2f, 1f, FlatRadius * 2f);
         flat.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
         var hills = new GameObject("Hills Collider") { Layer = Layers.Ground };
-        var coarse = HeightField(s, 20, out _);
+        // The flat middle is the box's: no triangles under the arena, where every car would test against them.
+        var coarse = HeightField(s, 20, out _, skipInside: FlatRadius - 10f);
         var mc = hills.AddComponent<MeshCollider>();
         mc.SetMesh(coarse);
         mc.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
@@ -129,7 +130,7 @@ public static class PlayScene
         return rise * s.HillHeight * (0.35f + n) - 0.03f;
     }
 
-    private static Mesh HeightField(PlaySceneSetting s, int cells, out float step)
+    private static Mesh HeightField(PlaySceneSetting s, int cells, out float step, float skipInside)
     {
         step = TerrainSize / cells;
         var b = new Primitives.Builder();
@@ -146,9 +147,11 @@ public static class PlayScene
             for (int ix = 0; ix < cells; ix++)
             {
                 int a = iz * row + ix;
+                if (skipInside > 0f && Inside(b.Vertices[a]) && Inside(b.Vertices[a + 1]) && Inside(b.Vertices[a + row]) && Inside(b.Vertices[a + row + 1])) continue;
                 b.Triangle(a, a + row, a + 1);
                 b.Triangle(a + 1, a + row, a + row + 1);
             }
+        bool Inside(Vector3 v) => v.X * v.X + v.Z * v.Z < skipInside * skipInside;
         var mesh = b.Build("Terrain");
         mesh.RecalculateNormals();
         return mesh;

@@ -12,7 +12,8 @@ namespace Ironlap.Game.content;
 
 /// <summary>
 /// A development yard: a lit ground with a grid, patches of grass, dirt, sand and ice, a few boxes
-/// and ramps (the high one a 10 degree slope), a sky and a camera. Everything solid has a collider
+/// and ramps (the high one a 10 degree slope), a concrete barrier wall and a row of parked cars to
+/// crash into, a sky and a camera. Everything solid has a collider
 /// with its surface's physics material, and a key-driven test car stands at the centre, so the wheels
 /// can be felt and their skid marks and particles seen.
 /// </summary>
@@ -103,6 +104,9 @@ public static class TestGroundScene
             kc.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
         }
 
+        BarrierWall(new Vector3(0f, 0f, 36f), 28f);
+        ParkedCars();
+
         EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
         // The plain test car keeps circling off to one side; the keys and the view belong to a catalogue car.
         TestCar(new Vector3(-24f, 0.8f, -20f), Quat.Euler(0f, 20f, 0f)).readKeys = false;
@@ -113,9 +117,54 @@ public static class TestGroundScene
         {
             // The yard lets every car try nitro, whatever upgrades are stored.
             if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.useNOS = true;
+            // As in free drive the player's car never wrecks, so battered wheels come off; Tab brings a fresh car.
+            if (go.GetComponent<Health>() is { } health) health.invincible = true;
             PlayerDrivingContent.Attach(go);
         };
         drive.removing = static go => PlayerDrivingContent.Release(go);
+    }
+
+    /// <summary>Where the parked cars stand (on the ground) and which way each faces, so they can be rammed from every side.</summary>
+    public static readonly (Vector3 pos, float yaw)[] ParkedCarSpots =
+    [
+        (new Vector3(4f, 0f, -30f), 0f), (new Vector3(10f, 0f, -30f), 90f), (new Vector3(16f, 0f, -30f), 180f),
+        (new Vector3(22f, 0f, -30f), 45f), (new Vector3(28f, 0f, -30f), 90f),
+    ];
+
+    /// <summary>Points of a parked car.</summary>
+    public const float ParkedCarHealth = 6f;
+
+    /// <summary>A concrete barrier of <paramref name="length"/> metres across the run ahead of the start, to crash into.</summary>
+    private static void BarrierWall(Vector3 at, float length)
+    {
+        var concrete = new Material("Concrete Barrier")
+        {
+            MainTexture = GroundTextures.Surface("Concrete", Color.Hex("#B9B6AE"), Color.Hex("#A29F97"), 0.12f, 0.2f),
+            Smoothness = 0.15f,
+        };
+        var size = new Vector3(length, 1.2f, 0.8f);
+        var wall = Solid("Barrier Wall", Primitives.Box(size), concrete, at + new Vector3(0f, size.Y * 0.5f, 0f), Quaternion.Identity, Layers.Default);
+        wall.AddComponent<BoxCollider>().Size = size;
+    }
+
+    /// <summary>A row of computer cars from the catalogue, parked with the handbrake on, to ram.</summary>
+    private static void ParkedCars()
+    {
+        var entries = Cars.I.playerCars;
+        if (entries.Length == 0) return;
+        for (int i = 0; i < ParkedCarSpots.Length; i++)
+        {
+            var template = entries[(i * 3 + 2) % entries.Length].car;
+            if (template == null) continue;
+            var (pos, yaw) = ParkedCarSpots[i];
+            var go = template.Instantiate(null);
+            go.Name = $"Parked Car {i}";
+            go.Tag = Tags.Opponent;
+            go.Transform.SetPositionAndRotation(pos + new Vector3(0f, 0.4f, 0f), Quat.Euler(0f, yaw, 0f));
+            if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
+            // Practice targets: a few hard rams wreck one, so its fire and flying panels can be seen.
+            if (go.GetComponent<Health>() is { } health) health.maxHealth = health.curHealth = ParkedCarHealth;
+        }
     }
 
     /// <summary>A surface patch flush with the floor: drawn a hair above it, its collider's top just above the floor's.</summary>

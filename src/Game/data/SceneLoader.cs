@@ -55,6 +55,8 @@ public sealed class SceneLoader : Behaviour
         var cc = go.GetComponent<ZKV_CarControllerV3>();
         if (cc != null) cc.runEngineAtAwake = false;
         go.GetComponent<CarInfo>()?.ApplyCustomization();
+        // Free drive is for cruising: knocks dent the car but never wreck it.
+        if (go.GetComponent<Health>() is { } health) health.invincible = true;
         PlayerDrivingContent.Attach(go);
         freeDriveCarObject = go;
     }

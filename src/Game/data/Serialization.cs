@@ -86,9 +86,22 @@ public static class Serialization
     {
         if (!Prefs.HasKey(SaveKeys.FreeMoney)) return FreeMoneyRecord.Empty;
         var text = Prefs.GetString(SaveKeys.FreeMoney, "");
-        if (FreeMoneyRecord.TryParse(text, Today, out var record)) return record;
-        CompositeValue.Warn(SaveKeys.FreeMoney, text, "no adverts paid today");
-        return FreeMoneyRecord.Empty;
+        var today = Today;
+        if (!FreeMoneyRecord.TryParse(text, today, out var record))
+        {
+            CompositeValue.Warn(SaveKeys.FreeMoney, text, "no adverts paid today");
+            return FreeMoneyRecord.Empty;
+        }
+        // A day or so ahead is a clock moved back (the record stays the last trusted day, so moving the
+        // clock back and forward again never pays a day twice); further ahead the record came from a
+        // clock set wrong: it counts as today's, so correcting the clock does not lock the player out.
+        if (record.Date is { } d && d.DayNumber - today.DayNumber > 1)
+        {
+            Log.Warning($"Stored '{SaveKeys.FreeMoney}' = \"{text}\" is dated in the future; the clock was wrong, counting it as today's.");
+            record = record with { Date = today };
+            Prefs.SetString(SaveKeys.FreeMoney, record.Format());
+        }
+        return record;
     }
 
     public static bool DidUseFreeMoneyToday()
@@ -108,8 +121,9 @@ public static class Serialization
     {
         var today = Today;
         var r = ReadFreeMoney();
+        // a record a day ahead keeps its date: the clock is behind the last trusted day
         var next = r.IsOn(today)
-            ? new FreeMoneyRecord(today, r.Taken, r.AdsPaid == int.MaxValue ? int.MaxValue : r.AdsPaid + 1)
+            ? new FreeMoneyRecord(r.Date, r.Taken, r.AdsPaid == int.MaxValue ? int.MaxValue : r.AdsPaid + 1)
             : new FreeMoneyRecord(today, 0, 1);
         Prefs.SetString(SaveKeys.FreeMoney, next.Format());
     }

@@ -5,11 +5,11 @@ namespace Ironlap.Game.data;
 /// <c>[ExecutionOrder]</c> of the game names one of these (lower runs first; a behaviour without one
 /// runs at 0, with the controllers).
 /// <para>A physics step: every FixedUpdate in this order (collision manager, match managers, drivers,
-/// controllers with their wheels, car views), then the engine's physics step (forces, wheel probes
-/// and tyre forces, the solver, poses written back), then the contact and trigger callbacks of that
-/// step. So the collision manager, first in a step, handles the contacts reported since its previous
-/// step with the velocities the cars sampled in their own step before those contacts, not the
-/// velocities the impact left them with.</para>
+/// controllers, which run their wheels and sample their velocity and pose for damage), then the
+/// engine's physics step (forces, wheel probes and tyre forces, the solver, poses written back),
+/// then the contact and trigger callbacks of that step. So the collision manager, first in a step,
+/// handles the contacts reported since its previous step with the velocities the cars sampled in
+/// their own step before those contacts, not the velocities the impact left them with.</para>
 /// <para>A frame: zero or more physics steps, then Update and LateUpdate in the same order; the
 /// car views turn the state the controllers and wheels recorded into marks, particles and sounds,
 /// and the shared effect buffers (skid marks, particles) are rebuilt last from what the views fed
@@ -29,6 +29,8 @@ public static class StepOrder
     public const int Wheels = 100;
     /// <summary>A car's view: sounds, skid marks, particles, lean and wheel models from the recorded state.</summary>
     public const int CarViews = 500;
+    /// <summary>Damaged wheels' wobble, laid over the pose the car's view just gave each wheel.</summary>
+    public const int WheelWobble = 510;
     /// <summary>Scene effects that read the cars after their views (emitters following objects and the like).</summary>
     public const int Effects = 1000;
     /// <summary>The skid-mark mesh, rebuilt once a frame after every view added its marks.</summary>

@@ -18,7 +18,10 @@ public sealed class TrackLoader : Behaviour
         SceneSingleton<TrackLoader>.Claim(this);
     }
 
-    protected override void OnDestroy() => SceneSingleton<TrackLoader>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<TrackLoader>.Release(this);
+    }
 
     /// <summary>
     /// Activates variant <paramref name="t"/> and returns it. An index outside the list is clamped into

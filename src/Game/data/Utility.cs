@@ -127,9 +127,11 @@ public sealed class Utility : Behaviour
         SceneSingleton<Utility>.Release(this);
     }
 
-    /// <summary>Wakes the data sets in the order they depend on each other.</summary>
+    /// <summary>Wakes the four data sets in the order they depend on each other: customization, catalogue, effects, settings.</summary>
     public void Init()
     {
+        CarCustomization.InitializeFromDefault();
+        Cars.InitializeFromDefault();
         CarEffects.InitializeFromDefault();
         GameSettings.InitializeFromDefault();
     }
@@ -155,6 +157,13 @@ public sealed class Utility : Behaviour
     /// <summary>Shows the loading screen and loads the named scene behind it.</summary>
     public void LoadLevel(string scene)
     {
+        if (!EngineContext.Current.Scenes.HasScene(scene))
+        {
+            // nothing would ever take the loading screen down again: stay where the player is
+            Log.Error($"There is no scene '{scene}' to load; staying in '{GetSceneName()}'.");
+            if (loadingScreen != null) loadingScreen.SetActive(false);
+            return;
+        }
         AdShow.AdLoad();
         Time.TimeScale = 1f;
         AudioListener.Volume = 1f;

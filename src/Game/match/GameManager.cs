@@ -38,6 +38,12 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     public UIGameOver? uiGO;
     public Track track = Track.Empty;
 
+    /// <summary>
+    /// Share of its full health a car brings into the arena: the catalogue's health is sized for
+    /// knocks in free drive and races, and a full field of twelve should be wrecked within a few
+    /// minutes of computer driving (measured by the arena bench).
+    /// </summary>
+    public float healthScale = 0.03f;
     /// <summary>Cars below this height have fallen out of the arena and are put back on a free spawn point.</summary>
     public float fallHeight = -20f;
     /// <summary>Every car, the player's included, driven by a computer driver (benchmarks and demos).</summary>
@@ -50,6 +56,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     float IMatchCarHost.resetHeight => fallHeight;
     IReadOnlyList<Transform?> IMatchCarHost.spawnpoints => spawnpoints;
     bool IMatchCarHost.RespawnRacer(ZKV_CarControllerV3 car) => false;
+    void IMatchCarHost.PlayerDealtDamage(float damage) => AddPlayerDealtDamage(damage);
 
     protected override void Awake()
     {
@@ -105,7 +112,16 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
         SpawnOpponents(opponents, points);
 
         foreach (var car in activeCars)
+        {
             if (car.GetComponent<Rigidbody>() is { } rb) rb.Constraints = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+            if (car.GetComponent<Health>() is { } health && healthScale > 0f && float.IsFinite(healthScale))
+            {
+                // A hit takes at most a third of the points over the car's strength, in whole points, so
+                // fewer points than three whole hits' worth would leave the car unbreakable.
+                float fewest = 3.05f * health.CarStrength;
+                health.maxHealth = health.curHealth = MathF.Max(health.maxHealth * healthScale, fewest);
+            }
+        }
 
         places = new Rank[activeCars.Count];
         for (int i = 0; i < places.Length; i++) places[i] = Rank.Empty;
@@ -195,7 +211,10 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     /// <summary>Ends the player's round from the pause menu: the player's car is wrecked.</summary>
     public void ManualEndGame()
     {
-        var cc = playerCarTransform != null ? playerCarTransform.GameObject.GetComponent<ZKV_CarControllerV3>() : null;
+        if (playerCarTransform == null) return;
+        var go = playerCarTransform.GameObject;
+        if (go.GetComponent<Health>() is { alive: true } health) { health.Destroy(); return; }
+        var cc = go.GetComponent<ZKV_CarControllerV3>();
         if (cc != null && !cc.destroyed) cc.Destroy();
     }
 

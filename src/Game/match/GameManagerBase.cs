@@ -41,7 +41,10 @@ public abstract class GameManagerBase : Behaviour
         ui = UIIngameBase.I;
     }
 
-    protected override void OnDestroy() => SceneSingleton<GameManagerBase>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<GameManagerBase>.Release(this);
+    }
 
     /// <summary>
     /// A new car from <paramref name="template"/> at the pose; with <paramref name="setToGround"/> it
@@ -124,7 +127,11 @@ public abstract class GameManagerBase : Behaviour
         {
             if (!car) continue;
             if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = true;
-            if (car.GetComponent<Rigidbody>() is { } rb) rb.Constraints = RigidbodyConstraints.None;
+            if (car.GetComponent<Rigidbody>() is { } rb)
+            {
+                rb.Constraints = RigidbodyConstraints.None;
+                rb.WakeUp();
+            }
         }
     }
 

@@ -50,17 +50,27 @@ public sealed class BrawnManager
         }
         set
         {
+            // a balance is never negative: spending goes through DelCoins, which refuses a short balance
+            if (value < 0)
+            {
+                Log.Warning($"Refusing to set the coin balance to {value}; keeping it at 0 or more.");
+                value = 0;
+            }
             coins = value;
             Store(CoinsPPName, value);
             CoinsChanged?.Invoke(value);
         }
     }
 
-    /// <summary>Adds coins; a sum past the largest balance stops there instead of wrapping negative.</summary>
+    /// <summary>Adds coins; a sum past the largest balance stops there. Only <see cref="DelCoins"/> spends: a negative amount is refused.</summary>
     public void AddCoins(int coinsNum)
     {
-        long sum = (long)Coins + coinsNum;
-        Coins = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (coinsNum < 0)
+        {
+            Log.Warning($"Ignoring a coin gain of {coinsNum}; spending goes through DelCoins.");
+            return;
+        }
+        Coins = (int)Math.Min((long)Coins + coinsNum, int.MaxValue);
     }
 
     /// <summary>Takes coins if the balance covers them; false (and nothing taken) when it does not.</summary>
@@ -149,9 +159,10 @@ public sealed class BrawnManager
 
     /// <summary>
     /// The regeneration step the main panel runs each frame: one stamina for each whole period since
-    /// the last gain, up to the cap. The part of a period already waited is kept, a clock moved back
-    /// restarts the wait from now (no free stamina, no negative countdown), and an unreadable time is
-    /// replaced by now with a warning. Returns the stamina added.
+    /// the last gain, up to the cap. The part of a period already waited is kept; a clock moved back
+    /// pays nothing until it is past the stored time again, and a stored time far in the future is a
+    /// clock fault (logged, clamped to now); an unreadable time is replaced by now with a warning.
+    /// Returns the stamina added.
     /// </summary>
     public int RegenerateByTime()
     {
@@ -165,13 +176,23 @@ public sealed class BrawnManager
             return 0;
         }
         var elapsed = now - last.Value;
+        int period = Math.Max(1, BrawnsTime);
         if (elapsed < TimeSpan.Zero)
         {
+            // The stored time is the last one trusted. A clock a little behind it (less than a whole
+            // refill) was moved back: nothing is paid until it has caught up again, so moving it back and
+            // forward never pays the same wait twice. Further ahead, the record itself came from a wrong
+            // clock: it is clamped to now, so a clock once set far ahead does not lock the player out.
+            if (-elapsed.TotalSeconds <= (double)period * Math.Max(1, BrawnsMax))
+            {
+                nextGetBrawnsTime = TimeSpan.Zero;
+                return 0;
+            }
+            Log.Warning($"Stored '{BrawnsTimePPName}' = \"{GetBrawnsTime}\" lies {-elapsed.TotalMinutes:0} minutes in the future; the clock was wrong, restarting the stamina wait from now.");
             SetBrawnsTime(now);
             nextGetBrawnsTime = TimeSpan.Zero;
             return 0;
         }
-        int period = Math.Max(1, BrawnsTime);
         long periods = (long)(elapsed.TotalSeconds / period);
         if (periods <= 0)
         {

@@ -163,6 +163,24 @@ public sealed class ParticleManager : Behaviour
         return pc;
     }
 
+    /// <summary>
+    /// Gives back a particle slot <see cref="AddManualParticle"/> handed out (its owner is gone), so a
+    /// scene where owners come and go never fills its systems; unknown particles change nothing.
+    /// </summary>
+    public void RemoveManualParticle(ParticleCustom? particle)
+    {
+        if (particle == null) return;
+        foreach (var m in manualParticleSystems)
+        {
+            int at = m.cP.IndexOf(particle);
+            if (at < 0) continue;
+            m.cP.RemoveAt(at);
+            // slots follow the list, so the particles after it move down one
+            for (int k = at; k < m.cP.Count; k++) m.cP[k].pId = k;
+            return;
+        }
+    }
+
     protected override void LateUpdate()
     {
         float dt = Time.DeltaTime;
@@ -174,7 +192,10 @@ public sealed class ParticleManager : Behaviour
                 var ps = customParticleSystems[r];
                 if (!ps.enabled || ps.particlesPS <= 0 || !float.IsFinite(ps.particlesPS))
                 {
-                    ps.carry = 0f; ps.hasLast = false;
+                    // the part of a particle already owed stays, so an emitter switched on for less
+                    // than one particle's interval at a time still emits at its rate over its on-time
+                    ps.hasLast = false;
+                    if (!float.IsFinite(ps.particlesPS)) ps.carry = 0f;
                     continue;
                 }
                 var sys = GetSystem(ps.psId);
@@ -206,7 +227,9 @@ public sealed class ParticleManager : Behaviour
         for (int i = 0; i < manualParticleSystems.Count; i++)
         {
             var m = manualParticleSystems[i];
-            if (m.m_System is not { } sys || m.m_Particles == null || m.cP.Count == 0) continue;
+            if (m.m_System is not { } sys || m.m_Particles == null) continue;
+            // a system whose last particle was given back is cleared once, then left alone
+            if (m.cP.Count == 0 && sys.ParticleCount == 0) continue;
             int count = Math.Min(m.cP.Count, m.m_Particles.Length);
             for (int k = 0; k < count; k++)
             {

@@ -49,6 +49,12 @@ public sealed class ParticleSpawner : Behaviour
         psS.remainingLifetime = 0f;
     }
 
+    protected override void OnDestroy()
+    {
+        ParticleManager.Existing?.RemoveManualParticle(psS);
+        psS = null;
+    }
+
     protected override void OnEnable()
     {
         if (psS == null) return;

@@ -48,6 +48,19 @@ public sealed class GameWindowTests
     }
 
     [WindowFact]
+    public void WithoutASoundDeviceTheGameSaysSoOnceAndTheAudioLibrariesStayQuiet()
+    {
+        if (!WindowGate.DisplayAvailable()) return;
+        var r = AppProcess.Run(Limit, "--scene", "TestGround", "--frames", "5", "--data-dir", AppProcess.TempDir());
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        string all = r.Stdout + r.Stderr;
+        int warnings = all.Split('\n').Count(l => l.Contains("No sound device"));
+        if (warnings == 0) return; // this machine has a sound device: nothing to be quiet about
+        Assert.Equal(1, warnings);
+        Assert.DoesNotContain("ALSA lib", all);
+    }
+
+    [WindowFact]
     public void NormalStartShowsTheLoadingScreenWithItsBarFilling()
     {
         if (!WindowGate.DisplayAvailable()) return;

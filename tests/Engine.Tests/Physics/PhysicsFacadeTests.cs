@@ -52,6 +52,26 @@ public class PhysicsFacadeTests
         Assert.Equal(0, Ironlap.Engine.Physics.Physics.OverlapSphere(new Vector3(0, 0, 2f), 0.5f, found));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARemovedBodyLeavesNothingBehindToStandOn(bool immediate)
+    {
+        using var ctx = EngineContext.Create(1);
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), Layers.Ground);
+        // a car's order: the rigid body first, then its collider
+        var old = new GameObject("Old");
+        old.Transform.Position = new Vector3(0, 0.5f, 0);
+        old.AddComponent<Rigidbody>().Mass = 10f;
+        old.AddComponent<BoxCollider>().Size = new Vector3(2, 1, 2);
+        ctx.Loop.Run(30);
+        if (immediate) EngineObject.DestroyImmediate(old); else EngineObject.Destroy(old);
+        ctx.Loop.Run(1);
+        var next = Box("Next", new Vector3(0, 2f, 0), new Vector3(1, 1, 1), dynamic: true);
+        ctx.Loop.Run(90);
+        Assert.InRange(next.Transform.Position.Y, 0.45f, 0.55f); // on the floor, not on a ghost of the old box
+    }
+
     private sealed class Recorder : Behaviour
     {
         public readonly List<string> Events = new();

@@ -76,4 +76,29 @@ public class WheelColliderTests
         Assert.True(Vector3.Distance(hit.Point, face) < 0.1f, $"hit at {hit.Point}, face at {face}");
         Assert.Equal(0f, hit.Force);
     }
+
+    public static TheoryData<string> WaysToTakeTheGroundAway => new() { "collider", "object", "layer" };
+
+    [Theory]
+    [MemberData(nameof(WaysToTakeTheGroundAway))]
+    public void ACarAsleepOnItsWheelsFallsWhenTheGroundGoes(string how)
+    {
+        using var ctx = EngineContext.Create(1);
+        Ironlap.Engine.Physics.Physics.IgnoreLayerCollision(Layers.Default, Layers.Props);
+        var floor = Floor("Floor", new Vector3(0, -0.1f, 0), Quaternion.Identity);
+        var (body, wheel) = Axle(new Vector3(0, 0.5f, 0));
+        ctx.Loop.Run(200, 0.02f);
+        Assert.True(body.IsSleeping);
+        Assert.True(wheel.IsGrounded);
+
+        switch (how)
+        {
+            case "collider": floor.GetComponent<BoxCollider>()!.Enabled = false; break;
+            case "object": floor.SetActive(false); break;
+            default: floor.Layer = Layers.Props; break;
+        }
+        ctx.Loop.Run(30, 0.02f);
+        Assert.False(wheel.IsGrounded);
+        Assert.True(body.Transform.Position.Y < -0.5f, $"the axle hangs at {body.Transform.Position.Y}");
+    }
 }

@@ -81,6 +81,26 @@ public sealed class MeshTests
         Assert.Equal(Vector3.UnitY, m.Normals[3]);
     }
 
+    [Fact]
+    public void MovingVerticesInPlaceKeepsTheLayoutAndReusesTheNormals()
+    {
+        using var ctx = EngineContext.Create();
+        var m = new Mesh { Vertices = [Vector3.Zero, new Vector3(0, 0, 1), new Vector3(1, 0, 0)], Triangles = [0, 1, 2] };
+        m.RecalculateNormals();
+        var normals = m.Normals;
+        int version = m.Version, layout = m.LayoutVersion;
+        // a dent: the first corner rises, so the face tilts
+        m.Vertices[0] = new Vector3(0, 1, 0);
+        m.RecalculateNormals();
+        Assert.Same(normals, m.Normals);
+        Assert.True(m.Version > version);
+        Assert.Equal(layout, m.LayoutVersion);
+        Assert.NotEqual(Vector3.UnitY, m.Normals[0]);
+        Assert.Equal(1f, m.Normals[0].Length(), 4);
+        m.UV = new Vector2[3];
+        Assert.True(m.LayoutVersion > layout);   // anything else is a new layout, built anew
+    }
+
     [Theory]
     [InlineData(new[] { 0, 1, 5 }, false)]
     [InlineData(new[] { 0, 1, -1 }, false)]

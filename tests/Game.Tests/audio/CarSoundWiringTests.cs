@@ -298,7 +298,7 @@ public sealed class CarSoundWiringTests
         Serialization.LevelUnlock("Arena2");
         ctx.Scenes.LoadScene(TestGroundScene.Name);
         ctx.Loop.Run(1);
-        var player = EngineObject.FindObjectsOfType<ZKV_CarControllerV3>().First();
+        var player = EngineObject.FindObjectsOfType<ZKV_CarControllerV3>().First(c => c.GameObject.CompareTag(Tags.Player));
         var wall = new GameObject("Wall");
         wall.Transform.Position = player.Transform.Position + player.Transform.Forward * 12f + Vector3.UnitY * 1.5f;
         wall.Transform.Rotation = player.Transform.Rotation;

@@ -177,7 +177,23 @@ public sealed class SerializationTests : IDisposable
         Serialization.UsedAdMoneyToday();
         Assert.Equal(3, Serialization.UsedAmountAdMoneyToday());
 
-        // Once the real next day comes the count starts again rather than waiting for the later date.
+        // Forward to the real day again: its adverts were counted already and are not paid a second time.
+        SetDay(2025, 3, 15);
+        Assert.Equal(3, Serialization.UsedAmountAdMoneyToday());
+        SetDay(2025, 3, 16);
+        Assert.Equal(0, Serialization.UsedAmountAdMoneyToday());
+    }
+
+    [Fact]
+    public void A_record_from_a_clock_set_far_ahead_counts_as_today_and_a_new_day_starts_afresh()
+    {
+        SetDay(2027, 6, 1);
+        Serialization.UsedAdMoneyToday();
+        SetDay(2025, 3, 14); // the clock is put right
+        Log.ClearHistory();
+        Assert.Equal(1, Serialization.UsedAmountAdMoneyToday());
+        Assert.True(Log.Contains("dated in the future", LogLevel.Warning));
+        Assert.Equal("2025-03-14_0_1", Prefs.GetString("FreeMoney"));
         SetDay(2025, 3, 15);
         Assert.Equal(0, Serialization.UsedAmountAdMoneyToday());
     }

@@ -1,3 +1,4 @@
+using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
 using Ironlap.Engine.Rendering;
@@ -183,10 +184,30 @@ public sealed class UtilityTests : IDisposable
         Assert.Same(u, Utility.I);
         Assert.Single(Object.FindObjectsOfType<Utility>(includeInactive: true));
 
+        string[] dataSets = [CarCustomization.ResourcePath, Cars.ResourcePath, CarEffects.ResourcePath, GameSettings.ResourcePath];
+        Assert.All(dataSets, p => Assert.True(Resources.IsLoaded(p), $"{p} woken at start"));
+
         bool told = false;
         u.onQuit += () => told = true;
         _ctx.Shutdown();
         Assert.True(Utility.quitting);
         Assert.True(told);
+        Assert.All(dataSets, p => Assert.False(Resources.IsLoaded(p), $"{p} released at the end"));
+    }
+
+    [Fact]
+    public void LoadingASceneThatDoesNotExistLogsHidesTheLoadingScreenAndStays()
+    {
+        var u = Boot();
+        _ctx.Scenes.LoadScene(Utility.MainMenuScene);
+        Log.ClearHistory();
+        u.LoadLevel("NoSuchScene");
+        RunSeconds(Utility.PictureTimeout + 4f);
+        Assert.Equal(Utility.MainMenuScene, Utility.GetSceneName());
+        Assert.False(u.LoadingScreenShowing);
+        Assert.True(Log.Contains("NoSuchScene", LogLevel.Error));
+        _input.Tap(KeyCode.Escape); // Back works again
+        _ctx.Loop.Run(2);
+        Assert.True(u.quitConfirm!.IsOpen);
     }
 }

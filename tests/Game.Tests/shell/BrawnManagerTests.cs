@@ -37,6 +37,31 @@ public class BrawnManagerTests
         Assert.True(m.nextGetBrawnsTime >= TimeSpan.Zero);
     }
 
+    [Theory]
+    [InlineData(-1200, 0)]          // moved back 20 minutes and forward again: the wait is paid once
+    [InlineData(-60 * 60 * 24 * 400, 2)] // a record from a clock set a year ahead: clamped to now, then regenerates
+    public void A_clock_moved_back_never_pays_twice_nor_locks_the_player_out(int backSeconds, int expectedAfterTenMinutes)
+    {
+        var clock = new ManualClock(Start);
+        using var ctx = EngineContext.Create(clock: clock);
+        var m = BrawnManager.Instance;
+        m.Brawns = 2;
+        m.SetBrawnsTime(Start);
+        clock.Advance(TimeSpan.FromSeconds(600));
+        m.RegenerateByTime();
+        Assert.Equal(4, m.Brawns);
+        Log.ClearHistory();
+        clock.Advance(TimeSpan.FromSeconds(backSeconds));
+        m.RegenerateByTime();
+        Assert.Equal(4, m.Brawns);
+        bool fault = Log.Contains("in the future", LogLevel.Warning);
+        Assert.Equal(backSeconds < -3000, fault);
+        // back where it was (or, after a fault, ten minutes on from the clamp)
+        clock.Advance(TimeSpan.FromSeconds(fault ? 600 : -backSeconds));
+        m.RegenerateByTime();
+        Assert.Equal(4 + expectedAfterTenMinutes, m.Brawns);
+    }
+
     [Fact]
     public void Part_of_a_period_already_waited_carries_over()
     {
@@ -118,6 +143,20 @@ public class BrawnManagerTests
         m.Coins = int.MaxValue - 1;
         m.AddCoins(10);
         Assert.Equal(int.MaxValue, m.Coins);
+    }
+
+    [Fact]
+    public void Only_spending_lowers_the_balance_and_it_never_goes_below_nothing()
+    {
+        using var ctx = EngineContext.Create();
+        var m = BrawnManager.Instance;
+        m.Coins = 50;
+        m.AddCoins(-80);
+        Assert.Equal(50, m.Coins);
+        m.Coins = -20;
+        Assert.Equal(0, m.Coins);
+        Assert.Equal(0, Prefs.GetInt("TestCoins"));
+        Assert.True(Log.Contains("coin balance", LogLevel.Warning));
     }
 
     [Fact]

@@ -113,7 +113,8 @@ public class CarControllerTests
         ctx.Loop.Run(120);
         rig.Inputs(0f, 0.5f, 0f, handbrake: 1f);
         ctx.Loop.Run(2);
-        Assert.True(rig.Car.FrontLeftWheelCollider!.wheelCollider!.BrakeTorque > 0f || rig.Car.ABS);
+        // under the handbrake the aids leave the pedal alone: it works the front brakes in full
+        Assert.Equal(rig.Car.brakeTorque * 0.5f, rig.Car.FrontLeftWheelCollider!.wheelCollider!.BrakeTorque, 1);
         rig.Inputs(0f, 0f, 0f, handbrake: 1f);
         ctx.Loop.Run(2);
         // Only the tyres' rolling resistance is left on the front wheels once the pedal is up.
@@ -174,10 +175,16 @@ public class CarControllerTests
         rig.Inputs(1f);
         ctx.Loop.Run(60);
         rig.Car.RearLeftWheelCollider!.Destroy();
+        float before = rig.Kmh;
+        var at = rig.Root.Transform.Position;
         ctx.Loop.Run(30);
+        Assert.True(rig.Kmh > before, $"the rear right wheel still drives it on ({before:0.0} -> {rig.Kmh:0.0} km/h)");
+        Assert.True(Vector3.Dot(rig.Root.Transform.Position - at, rig.Root.Transform.Forward) > 1f);
         rig.Car.FrontLeftWheelCollider!.Destroy();
         rig.Car.RearRightWheelCollider!.Destroy();
+        at = rig.Root.Transform.Position;
         ctx.Loop.Run(120);
+        Assert.True(Vector3.Dot(rig.Root.Transform.Position - at, rig.Root.Transform.Forward) > 1f, "with no driven wheel left it still rolls on");
         Assert.False(Log.Contains("Exception", LogLevel.Error));
         Assert.True(float.IsFinite(rig.Car.engineRPM));
         Assert.True(float.IsFinite(rig.Car.clutchInput));

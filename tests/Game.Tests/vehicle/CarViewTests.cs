@@ -4,6 +4,7 @@ using Ironlap.Engine.Physics;
 using Ironlap.Game.content;
 using Ironlap.Game.data;
 using Ironlap.Game.vehicle;
+using Ironlap.Game.world;
 
 namespace Ironlap.Game.Tests.vehicle;
 
@@ -44,5 +45,29 @@ public class CarViewTests
         Assert.True(atStepRate.marks >= 2 * 25, $"both locked rear wheels mark nearly every step: {atStepRate.marks}");
         foreach (float frame in new[] { 1f / 144f, 1f / 60f, 1f / 15f })
             Assert.Equal(atStepRate, Slide(frame));
+    }
+
+    [Theory]
+    [InlineData(true, GraphicsQuality.Low, true)]
+    [InlineData(false, GraphicsQuality.Low, false)]     // opponents save their smoke on low graphics
+    [InlineData(false, GraphicsQuality.High, true)]
+    public void A_sliding_wheel_smokes_unless_it_is_an_opponents_on_low_graphics(bool player, GraphicsQuality quality, bool smokes)
+    {
+        using var ctx = EngineContext.Create(3);
+        CarRig.Content();
+        CarRig.Ground();
+        Ironlap.Engine.Storage.Prefs.SetInt(SaveKeys.Graphics, (int)quality);
+        new GameObject("Utility").AddComponent<Utility>();
+        if (ParticleManager.I == null) new GameObject("Particles").AddComponent<ParticleManager>();
+        var rig = CarRig.Spawn(0, new Vector3(0, 0.2f, 0), dress: false);
+        if (player) rig.Root.Tag = Tags.Player;
+        ctx.Loop.Run(60);
+        Assert.Equal(quality, Utility.I.graphicsQuality);
+        rig.Body.Velocity = new Vector3(0, 0, 20f);
+        rig.Inputs(0f, handbrake: 1f);
+        ctx.Loop.Run(10);
+        var rear = rig.Car.RearLeftWheelCollider!;
+        Assert.True(rear.wheelSlipAmountForward > rear.gT.slip, "the locked rear wheel slides");
+        Assert.Equal(smokes, rear.psS!.enabled);
     }
 }

@@ -57,7 +57,7 @@ public class DeveloperControlsTests
         ctx.Loop.Run(2);
         Assert.Equal(1, drive.index);
         Assert.False(first);
-        Assert.Single(Object.FindObjectsOfType<ZKV_CarControllerV3>());
+        Assert.Single(Object.FindObjectsOfType<ZKV_CarControllerV3>(), c => c.GameObject.CompareTag(Tags.Player));
         var cams = PlayerCameraManager.I!;
         Assert.Same(drive.car!.Transform, cams.playerCar);
         Assert.Same(drive.car.GetComponent<CarPlayer>()!.cameraFP, cams.Transform.Parent);

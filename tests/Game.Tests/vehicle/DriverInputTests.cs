@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
+using Ironlap.TestSupport;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.Tests.vehicle;
@@ -36,6 +37,18 @@ public class DriverInputTests
         Assert.Equal(0f, rig.Car.brakeInput);
         Assert.Equal(1f, rig.Car.gasInput);
         Assert.True(rig.Root.Transform.Position.Z > 10f, $"{driver}: the car should drive off, it stands at {rig.Root.Transform.Position}");
+    }
+
+    [Fact]
+    public void In_the_test_yard_an_idle_gamepad_leaves_the_keys_in_charge()
+    {
+        using var game = new HeadlessGame("TestGround");
+        game.Input.GamepadConnected = true;
+        game.Seconds(2.5f);                      // the engine has started
+        var car = game.Find<CarPlayer>()!.car_controller!;
+        var from = car.Transform.Position;
+        game.Hold(KeyCode.W, 120);
+        Assert.True(Vector3.Distance(from, car.Transform.Position) > 8f, $"the player's car should drive off, it moved {Vector3.Distance(from, car.Transform.Position):0.0} m");
     }
 
     [Theory]

@@ -99,7 +99,7 @@ public sealed class ParticleManagerTests : IDisposable
 
         var made = ParticleManager.I;
         Assert.NotNull(made);
-        Assert.Equal(9, made!.particleSystems.Length);
+        Assert.Equal(11, made!.particleSystems.Length);
         Assert.Same(made, ParticleManager.I);
         EngineObject.DestroyImmediate(made.GameObject);
 
@@ -165,6 +165,47 @@ public sealed class ParticleManagerTests : IDisposable
         Assert.Equal(left, sp.psS.remainingLifetime);
         _ctx.Loop.Run(2);
         Assert.Equal(1, flame.ParticleCount);
+    }
+
+    [Fact]
+    public void SpawnersThatComeAndGoGiveTheirParticlesBack()
+    {
+        var pm = ParticleManager.I!;
+        var flame = pm.particleSystemsManual[EffectsContent.ManualFlame]!;
+        var keep = new GameObject("Kept Torch").AddComponent<ParticleSpawner>();
+        keep.particleIndex = EffectsContent.ManualFlame;
+        _ctx.Loop.Run(1);
+        int max = pm.manualParticleSystems[EffectsContent.ManualFlame].maxParticles;
+        for (int i = 0; i < max + 20; i++)
+        {
+            var sp = new GameObject("Torch " + i).AddComponent<ParticleSpawner>();
+            sp.particleIndex = EffectsContent.ManualFlame;
+            _ctx.Loop.Run(1);
+            Assert.NotNull(sp.psS);
+            Object.Destroy(sp.GameObject);
+            _ctx.Loop.Run(1);
+        }
+        keep.Transform.Position = new Vector3(0, 3, 0);
+        _ctx.Loop.Run(2);
+        Assert.Equal(1, flame.ParticleCount); // only the kept torch's, in its own place
+        Assert.Equal(3f, flame.Particles[0].Position.Y, 0.1f);
+        Object.Destroy(keep.GameObject);
+        _ctx.Loop.Run(2);
+        Assert.Equal(0, flame.ParticleCount);
+    }
+
+    [Fact]
+    public void AnEmitterSwitchedOnBrieflyAgainAndAgainStillEmitsAtItsRate()
+    {
+        var pm = ParticleManager.I!;
+        var rec = pm.AddCustomPS(EffectsContent.WreckSmoke, false, 10f, 10f, Color.White, new Vector2(1, 1), 0f);
+        // on for one frame in ten: each burst is a sixth of a particle's interval at 10 a second
+        for (int f = 0; f < 600; f++)
+        {
+            rec.enabled = f % 10 == 0;
+            _ctx.Loop.Frame(1f / 60f);
+        }
+        Assert.InRange(Sys(EffectsContent.WreckSmoke).ParticleCount, 9, 11); // 60 frames on: one second's worth
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public static class ArenaBuilder
         for (int i = 0; i < 3; i++)
         {
             float a = (30f + i * 120f) * Mathf.Deg2Rad;
-            var pos = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 19f;
+            var pos = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius * 0.44f);
             Ramp(ramps, $"Jump {i}", style, 5.5f, 1.3f, 8f, pos, Quat.Euler(0f, a * Mathf.Rad2Deg + 90f, 0f));
         }
 
@@ -66,7 +66,7 @@ public static class ArenaBuilder
         for (int i = 0; i < spawnCount; i++)
         {
             float a = (i + 0.5f) * MathF.Tau / spawnCount;
-            Point(spawns, $"Spawn {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 27f, a * Mathf.Rad2Deg + 180f);
+            Point(spawns, $"Spawn {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius - bankWidth - 5f), a * Mathf.Rad2Deg + 180f);
         }
         var path = Points(root, PathName);
         path.AddComponent<WaypointGroup>();
@@ -74,13 +74,13 @@ public static class ArenaBuilder
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
-            Point(path, $"WP Inner {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 10f, 0f);
+            Point(path, $"WP Inner {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius * 0.16f), 0f);
         }
         for (int i = 0; i < 3; i++)
         {
             // Between the jump ramps, short of the bank.
             float a = (90f + i * 120f) * Mathf.Deg2Rad;
-            Point(path, $"WP Outer {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * 25f, 0f);
+            Point(path, $"WP Outer {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius - bankWidth - WaypointClearance - 0.5f), 0f);
         }
         return new Track { parts = [root], pathContainer = path.Transform, name = name, namech = namech };
     }
@@ -144,8 +144,9 @@ public static class ArenaBuilder
             var rot = Quat.Euler(0f, side * 90f, 0f);
             foreach (var x in along)
             {
-                var local = new Vector3(x, 0f, ring);
-                Point(spawns, $"Spawn {n++}", Vector3.Transform(local, rot), side * 90f + 180f);
+                var p = Vector3.Transform(new Vector3(x, 0f, ring), rot);
+                // Nose toward the middle.
+                Point(spawns, $"Spawn {n++}", p, MathF.Atan2(-p.X, -p.Z) * Mathf.Rad2Deg);
             }
         }
 

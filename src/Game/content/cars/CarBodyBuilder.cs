@@ -13,17 +13,62 @@ namespace Ironlap.Game.content.cars;
 /// </summary>
 public sealed class CarBodyBuilder
 {
-    public const int Sections = 30;
+    /// <summary>Fewest rings along the body.</summary>
+    public const int MinSections = 30;
+    /// <summary>Distance between body vertices that a dent needs to read as a dent.</summary>
+    public const float VertexSpacing = 0.1f;
     public static readonly Vector2 BareUv = new(0.004f, 0.004f);
 
     private readonly CarDesign _d;
     private readonly BodyProfile _p;
     public readonly Primitives.Builder Body = new(), Glass = new(), Trim = new(), HeadLamps = new(), TailLamps = new();
+    /// <summary>The panels that come off a wreck, each its own mesh fitting the body.</summary>
+    /// <summary>The grille, apart from the rest of the trim so it dents with the nose.</summary>
+    public readonly Primitives.Builder Grille = new();
+    public readonly Primitives.Builder FrontBumper = new(), RearBumper = new(), MirrorLeft = new(), MirrorRight = new(), Bonnet = new(), BootLid = new();
+
+    /// <summary>Rings along the body.</summary>
+    public readonly int Sections;
+    // Pieces each of the six segments of a cross-section is cut into, and where each key point lands in the cut ring.
+    private readonly int[] _cuts = new int[6];
+    private readonly int[] _keyAt = new int[7];
 
     public CarBodyBuilder(CarDesign design)
     {
         _d = design;
         _p = BodyProfile.For(design.Kind);
+        Sections = Math.Max(MinSections, (int)MathF.Ceiling(_d.Length / VertexSpacing));
+        PlanRing();
+    }
+
+    /// <summary>
+    /// Cuts each segment of the cross-section finely enough everywhere along the body. The bottom
+    /// and top segments take the same count as half the end caps' columns, so the caps' edge
+    /// vertices meet the strips' vertex for vertex and a dent never opens a seam.
+    /// </summary>
+    private void PlanRing()
+    {
+        var longest = new float[6];
+        for (int i = 0; i <= 40; i++)
+        {
+            var r = Section(i / 40f);
+            for (int k = 0; k < 6; k++) longest[k] = MathF.Max(longest[k], Vector2.Distance(r[k], r[k + 1]));
+        }
+        int half = Math.Max(1, (int)MathF.Ceiling(MathF.Max(longest[0], longest[5]) / VertexSpacing));
+        for (int k = 0; k < 6; k++) _cuts[k] = k is 0 or 5 ? half : Math.Max(1, (int)MathF.Ceiling(longest[k] / VertexSpacing));
+        for (int k = 0; k < 6; k++) _keyAt[k + 1] = _keyAt[k] + _cuts[k];
+    }
+
+    /// <summary>The cross-section at <paramref name="t"/> with every segment cut as planned.</summary>
+    private Vector2[] Ring(float t)
+    {
+        var key = Section(t);
+        var r = new Vector2[_keyAt[6] + 1];
+        for (int k = 0; k < 6; k++)
+            for (int j = 0; j < _cuts[k]; j++)
+                r[_keyAt[k] + j] = Vector2.Lerp(key[k], key[k + 1], j / (float)_cuts[k]);
+        r[^1] = key[6];
+        return r;
     }
 
     public float Clearance => _d.WheelRadius * (_d.Kind is BodyKind.Crawler or BodyKind.Buggy ? 0.9f : 0.55f);
@@ -58,6 +103,7 @@ public sealed class CarBodyBuilder
         else if (!_p.Open) { LoftGlass(); RoofPanel(); }
         else Windshield();
         Bumpers();
+        Lids();
         Lamps();
         Extras();
     }
@@ -76,11 +122,11 @@ public sealed class CarBodyBuilder
     private void LoftBody()
     {
         var rings = new Vector2[Sections + 1][];
-        for (int i = 0; i <= Sections; i++) rings[i] = Section(i / (float)Sections);
-        // strips: bottom (0-1), side (1-5), top (5-6); each its own vertices so the edges stay crisp
-        Strip(rings, 0, 1, null);
-        Strip(rings, 1, 5, true);
-        Strip(rings, 5, 6, null);
+        for (int i = 0; i <= Sections; i++) rings[i] = Ring(i / (float)Sections);
+        // strips: bottom (keys 0-1), side (1-5), top (5-6); each its own vertices so the edges stay crisp
+        Strip(rings, _keyAt[0], _keyAt[1], null);
+        Strip(rings, _keyAt[1], _keyAt[5], true);
+        Strip(rings, _keyAt[5], _keyAt[6], null);
         Cap(rings[0], 0f, -1f);
         Cap(rings[Sections], 1f, 1f);
     }
@@ -97,7 +143,7 @@ public sealed class CarBodyBuilder
             {
                 float t = i / (float)Sections;
                 var ring = rings[i];
-                float yb = ring[0].Y, yt = ring[6].Y;
+                float yb = ring[0].Y, yt = ring[^1].Y;
                 for (int k = from; k <= to; k++)
                 {
                     var p = new Vector3(ring[k].X * sx, ring[k].Y, Z(t));
@@ -116,20 +162,31 @@ public sealed class CarBodyBuilder
         }
     }
 
+    /// <summary>
+    /// An end of the body as a grid: one row per cut ring point of the sides, each running across
+    /// between the two sides, so the face dents as finely as the rest and its border vertices are
+    /// the strips' own places.
+    /// </summary>
     private void Cap(Vector2[] ring, float t, float facing)
     {
         var b = Body;
         float z = Z(t);
         var n = new Vector3(0, 0, facing);
-        float cy = (ring[0].Y + ring[6].Y) * 0.5f;
-        int centre = b.Vertex(new Vector3(0, cy, z), n, BareUv, Color.White);
-        var pts = new List<int>();
-        for (int k = 0; k < ring.Length; k++) pts.Add(b.Vertex(new Vector3(ring[k].X, ring[k].Y, z), n, BareUv, Color.White));
-        for (int k = ring.Length - 1; k >= 0; k--) pts.Add(b.Vertex(new Vector3(-ring[k].X, ring[k].Y, z), n, BareUv, Color.White));
-        for (int k = 0; k < pts.Count - 1; k++)
+        int cols = _cuts[0] * 2;
+        int r0 = _keyAt[1], r1 = _keyAt[5];
+        int start = b.Vertices.Count;
+        for (int k = r0; k <= r1; k++)
         {
-            if (facing > 0) b.Triangle(centre, pts[k], pts[k + 1]);
-            else b.Triangle(centre, pts[k + 1], pts[k]);
+            float x = ring[k].X, y = ring[k].Y;
+            for (int c = 0; c <= cols; c++) b.Vertex(new Vector3(-x + 2f * x * c / cols, y, z), n, BareUv, Color.White);
+        }
+        int w = cols + 1;
+        for (int k = 0; k < r1 - r0; k++)
+        for (int c = 0; c < cols; c++)
+        {
+            int a = start + k * w + c, bb = a + 1, cc = a + w + 1, d = a + w;
+            if (facing > 0) { b.Triangle(a, bb, cc); b.Triangle(a, cc, d); }
+            else { b.Triangle(a, cc, bb); b.Triangle(a, d, cc); }
         }
     }
 
@@ -210,18 +267,60 @@ public sealed class CarBodyBuilder
         var dark = _d.Kind == BodyKind.Classic ? Color.Hex("#C9CDD2") : Color.Hex("#26282B");
         float w = _d.Width * 0.96f;
         float y = Clearance + 0.12f;
-        BoxInto(Trim, new Vector3(0, y, HalfLength + 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
-        BoxInto(Trim, new Vector3(0, y, -HalfLength - 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
+        GridBoxInto(FrontBumper, new Vector3(0, y, HalfLength + 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
+        GridBoxInto(RearBumper, new Vector3(0, y, -HalfLength - 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
         // grille
         float noseTop = _p.NoseH * _d.Height;
-        BoxInto(Trim, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
+        GridBoxInto(Grille, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
         // mirrors
         if (!_p.Open && _d.Kind != BodyKind.Tank)
         {
             float t = _p.CabinEnd - 0.05f;
             float my = _p.Belt(t) * _d.Height + 0.08f;
-            foreach (float sx in new[] { -1f, 1f })
-                BoxInto(Trim, new Vector3(sx * (HalfWidth(t) + 0.08f), my, Z(t)), new Vector3(0.16f, 0.1f, 0.08f), dark);
+            BoxInto(MirrorLeft, new Vector3(-(HalfWidth(t) + 0.08f), my, Z(t)), new Vector3(0.16f, 0.1f, 0.08f), dark);
+            BoxInto(MirrorRight, new Vector3(HalfWidth(t) + 0.08f, my, Z(t)), new Vector3(0.16f, 0.1f, 0.08f), dark);
+        }
+    }
+
+    /// <summary>Half width of the flat top of the body (its deck, bonnet or boot) at <paramref name="t"/>.</summary>
+    private float TopHalfWidth(float t) => HalfWidth(t) * (0.9f + 0.08f * _p.Boxiness);
+
+    /// <summary>
+    /// The bonnet over the nose ahead of the glass, and the boot lid over a deck behind it, as thin
+    /// painted sheets just above the body, cut as finely as the body so they dent alike.
+    /// </summary>
+    private void Lids()
+    {
+        if (_d.Kind is BodyKind.Tank or BodyKind.Bus) return;
+        float front0 = _p.Open ? MathF.Max(_p.CabinEnd, 0.62f) : _p.CabinEnd + 0.02f;
+        if (0.975f - front0 > 0.08f) Sheet(Bonnet, front0, 0.975f);
+        float back1 = _p.CabinStart - 0.02f, back0 = _p.DeckEnd + 0.015f;
+        if (!_p.Open && _d.Kind is not (BodyKind.Pickup or BodyKind.Truck) && back1 - back0 > 0.06f) Sheet(BootLid, back0, back1);
+    }
+
+    private void Sheet(Primitives.Builder b, float t0, float t1)
+    {
+        int rows = Math.Max(2, (int)MathF.Ceiling((t1 - t0) * _d.Length / VertexSpacing));
+        int cols = Math.Max(2, (int)MathF.Ceiling(TopHalfWidth((t0 + t1) * 0.5f) * 1.8f / VertexSpacing));
+        foreach (bool top in new[] { true, false })
+        {
+            int start = b.Vertices.Count;
+            var n = top ? Vector3.UnitY : -Vector3.UnitY;
+            for (int i = 0; i <= rows; i++)
+            {
+                float t = t0 + (t1 - t0) * i / rows;
+                float y = _p.Belt(t) * _d.Height + (top ? 0.014f : 0.006f), hw = TopHalfWidth(t) * 0.9f;
+                for (int c = 0; c <= cols; c++) b.Vertex(new Vector3(-hw + 2f * hw * c / cols, y, Z(t)), n, BareUv, Color.White);
+            }
+            int w = cols + 1;
+            for (int i = 0; i < rows; i++)
+            for (int c = 0; c < cols; c++)
+            {
+                int a = start + i * w + c, bb = a + 1, cc = a + w + 1, d = a + w;
+                // the top faces up, the underside down (seen from under a lid flying off)
+                if (top) { b.Triangle(a, d, cc); b.Triangle(a, cc, bb); }
+                else { b.Triangle(a, cc, d); b.Triangle(a, bb, cc); }
+            }
         }
     }
 
@@ -315,8 +414,16 @@ public sealed class CarBodyBuilder
         if (facing > 0) { b.Triangle(a, d, cc); b.Triangle(a, cc, bb); } else { b.Triangle(a, cc, d); b.Triangle(a, bb, cc); }
     }
 
+    /// <summary>An axis-aligned box whose faces are cut into squares of about <see cref="VertexSpacing"/>, so it dents.</summary>
+    public static void GridBoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
+        => Box(b, centre, size, c, uv, VertexSpacing);
+
     /// <summary>Appends an axis-aligned box (outward faces, clockwise from outside).</summary>
     public static void BoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
+        => Box(b, centre, size, c, uv, null);
+
+    /// <summary>A box with each face one quad, or cut into squares of about <paramref name="cell"/>.</summary>
+    private static void Box(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv, float? cell)
     {
         var h = size * 0.5f;
         var t = uv ?? Vector2.Zero;
@@ -328,10 +435,38 @@ public sealed class CarBodyBuilder
             var fc = centre + n * Vector3.Dot(h, Vector3.Abs(n));
             var du = u * Vector3.Dot(h, Vector3.Abs(u));
             var dv = v * Vector3.Dot(h, Vector3.Abs(v));
-            int i0 = b.Vertex(fc - du - dv, n, t, c), i1 = b.Vertex(fc + du - dv, n, t, c);
-            int i2 = b.Vertex(fc + du + dv, n, t, c), i3 = b.Vertex(fc - du + dv, n, t, c);
-            b.Triangle(i0, i2, i1); b.Triangle(i0, i3, i2);
+            int nu = cell is { } cu ? Math.Max(1, (int)MathF.Ceiling(du.Length() * 2f / cu)) : 1;
+            int nv = cell is { } cv ? Math.Max(1, (int)MathF.Ceiling(dv.Length() * 2f / cv)) : 1;
+            int start = b.Vertices.Count;
+            for (int j = 0; j <= nv; j++)
+                for (int i = 0; i <= nu; i++)
+                    b.Vertex(fc + du * (2f * i / nu - 1f) + dv * (2f * j / nv - 1f), n, t, c);
+            int w = nu + 1;
+            for (int j = 0; j < nv; j++)
+            for (int i = 0; i < nu; i++)
+            {
+                int i0 = start + j * w + i, i1 = i0 + 1, i2 = i0 + w + 1, i3 = i0 + w;
+                b.Triangle(i0, i2, i1); b.Triangle(i0, i3, i2);
+            }
         }
+    }
+
+    /// <summary>
+    /// Texture coordinates in metres projected along each vertex's main normal axis, for surfaces
+    /// whose texture tiles (cracked glass).
+    /// </summary>
+    public static void PlanarUv(Mesh mesh, float metresPerTile)
+    {
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uv = new Vector2[verts.Length];
+        for (int i = 0; i < verts.Length; i++)
+        {
+            var p = verts[i] / metresPerTile;
+            var n = i < normals.Length ? Vector3.Abs(normals[i]) : Vector3.UnitY;
+            uv[i] = n.X >= n.Y && n.X >= n.Z ? new Vector2(p.Z, p.Y) : n.Z >= n.Y ? new Vector2(p.X, p.Y) : new Vector2(p.X, p.Z);
+        }
+        mesh.UV = uv;
     }
 
     /// <summary>Appends a closed cylinder along X (or Z).</summary>

@@ -16,9 +16,9 @@ namespace Ironlap.Game.content.cars;
 /// Builds a catalogue car's template: body, glass, trim and lamps from <see cref="CarBodyBuilder"/>,
 /// a coarse box collider, four raycast wheels with their wrappers and visible wheels, the controller
 /// tuned for the car's kind with its engine sounds, the exhaust pipes with their flame light, the tyre
-/// squeal source, the crash reporter, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
-/// Meshes are generated once per car and shared by every copy; the body mesh is copied per car
-/// when it is dented.
+/// squeal source, the damage set-up and crash handling, its <see cref="CarInfo"/> and its chassis variants for the upgrade levels.
+/// Meshes are generated once per car and shared by every copy; each car dents its own copies of
+/// the body and its panels.
 /// </summary>
 public static class CarFactory
 {
@@ -26,7 +26,9 @@ public static class CarFactory
 
     private sealed class Meshes
     {
-        public required Mesh Body, Glass, Trim, Head, Tail;
+        public required Mesh Body, Glass, Trim, Grille, Head, Tail;
+        /// <summary>Loose panels by object name; a kind without one of them has no entry.</summary>
+        public required (string name, Mesh mesh, bool painted)[] Panels;
         public required float Clearance;
         public required Template[] Chassis;
     }
@@ -46,9 +48,20 @@ public static class CarFactory
         var b = new CarBodyBuilder(d);
         b.Build();
         Mesh Done(Primitives.Builder pb, string name) { var m = pb.Build(name); m.RecalculateNormals(); return m; }
+        var glass = Done(b.Glass, d.Name + " Glass");
+        // cracks tile across the panes in metre-sized patches
+        CarBodyBuilder.PlanarUv(glass, 1.2f);
+        var panels = new List<(string, Mesh, bool)>();
+        foreach (var (name, pb, painted) in new[]
+        {
+            ("Front Bumper", b.FrontBumper, false), ("Rear Bumper", b.RearBumper, false), ("Bonnet", b.Bonnet, true),
+            ("Boot Lid", b.BootLid, true), ("Mirror Left", b.MirrorLeft, false), ("Mirror Right", b.MirrorRight, false),
+        })
+            if (pb.Vertices.Count > 0) panels.Add((name, Done(pb, $"{d.Name} {name}"), painted));
         return new Meshes
         {
-            Body = Done(b.Body, d.Name + " Body"), Glass = Done(b.Glass, d.Name + " Glass"), Trim = Done(b.Trim, d.Name + " Trim"),
+            Body = Done(b.Body, d.Name + " Body"), Glass = glass, Trim = Done(b.Trim, d.Name + " Trim"), Grille = Done(b.Grille, d.Name + " Grille"),
+            Panels = [.. panels],
             Head = Done(b.HeadLamps, d.Name + " Head Lamps"), Tail = Done(b.TailLamps, d.Name + " Tail Lamps"),
             Clearance = b.Clearance,
             Chassis = Enumerable.Range(0, 4).Select(level => ChassisTemplate(d, b.Clearance, level)).ToArray(),
@@ -67,17 +80,26 @@ public static class CarFactory
         if (level >= 2)
             foreach (float sx in new[] { -1f, 1f })
                 CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.49f, clearance + 0.02f, 0), new Vector3(0.06f, 0.1f, d.Length * 0.5f), carbon);
+        var kitMat = new Material(Color.White, "Body Kit") { Smoothness = 0.5f };
         if (level >= 3)
         {
+            // The wing is its own object: a wreck throws it off with the other loose panels.
+            var wingMesh = new Primitives.Builder();
             float y = BodyProfile.For(d.Kind).DeckH * d.Height + 0.28f;
-            CarBodyBuilder.BoxInto(kit, new Vector3(0, y, -hl + 0.25f), new Vector3(d.Width * 0.85f, 0.04f, 0.3f), carbon);
+            CarBodyBuilder.BoxInto(wingMesh, new Vector3(0, y, -hl + 0.25f), new Vector3(d.Width * 0.85f, 0.04f, 0.3f), carbon);
             foreach (float sx in new[] { -1f, 1f })
-                CarBodyBuilder.BoxInto(kit, new Vector3(sx * d.Width * 0.3f, y - 0.14f, -hl + 0.25f), new Vector3(0.04f, 0.28f, 0.15f), carbon);
+                CarBodyBuilder.BoxInto(wingMesh, new Vector3(sx * d.Width * 0.3f, y - 0.14f, -hl + 0.25f), new Vector3(0.04f, 0.28f, 0.15f), carbon);
+            var wing = new GameObject("Rear Wing", go.Transform) { Layer = Layers.Vehicle };
+            var wm = wingMesh.Build($"{d.Name} Rear Wing");
+            wm.RecalculateNormals();
+            wing.AddComponent<MeshFilter>().SharedMesh = wm;
+            wing.AddComponent<MeshRenderer>().SharedMaterial = kitMat;
+            if (parent?.GetComponentInParent<Health>() is { } health) health.disconnectOnDeath = [.. health.disconnectOnDeath, wing];
         }
         var mesh = kit.Build(go.Name);
         mesh.RecalculateNormals();
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White, "Body Kit") { Smoothness = 0.5f };
+        go.AddComponent<MeshRenderer>().SharedMaterial = kitMat;
         return go;
     });
 
@@ -107,12 +129,28 @@ public static class CarFactory
         paint.SetColor("_Color0", d.ShowroomColor);
         paint.SetColor("_DecalColor1", Color.White);
         paint.SetFloat("_Damage", 0f);
-        var body = Part("Body", root.Transform, meshes.Body, paint, ownMesh: true);
+        var body = Part("Body", root.Transform, meshes.Body, paint);
         var glassMat = CarEffects.I.glassMaterials is { Length: > 0 } g ? new Material(g[0]) : new Material(new Color(0.2f, 0.25f, 0.3f, 0.5f), "Glass") { Transparent = true };
         var glass = Part("Glass", root.Transform, meshes.Glass, glassMat);
-        Part("Trim", root.Transform, meshes.Trim, new Material(Color.White, "Trim") { Smoothness = 0.3f });
-        Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
-        Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
+        var trimMat = new Material(Color.White, "Trim") { Smoothness = 0.3f };
+        Part("Trim", root.Transform, meshes.Trim, trimMat);
+        var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        var dented = new List<MeshFilter> { body.GetComponent<MeshFilter>()! };
+        var loose = new List<GameObject>();
+        foreach (var (name, mesh, painted) in meshes.Panels)
+        {
+            var panel = Part(name, root.Transform, mesh, painted ? paint : trimMat);
+            if (painted) panel.AddComponent<PanelPaint>().source = bodyRenderer;
+            dented.Add(panel.GetComponent<MeshFilter>()!);
+            loose.Add(panel);
+        }
+        var head = Part("Head Lamps", root.Transform, meshes.Head, new Material(Color.White, "Head Lamp") { EmissionColor = new Color(0.55f, 0.52f, 0.45f), Lit = false });
+        var tail = Part("Tail Lamps", root.Transform, meshes.Tail, new Material(new Color(0.8f, 0.05f, 0.05f), "Tail Lamp") { EmissionColor = new Color(0.6f, 0f, 0f), Lit = false });
+        var grille = Part("Grille", root.Transform, meshes.Grille, trimMat);
+        // the lamps and grille sit on the body's ends, so they go in with it
+        dented.Add(head.GetComponent<MeshFilter>()!);
+        dented.Add(tail.GetComponent<MeshFilter>()!);
+        dented.Add(grille.GetComponent<MeshFilter>()!);
         var chassis = meshes.Chassis[0].Instantiate(root.Transform);
 
         var com = new GameObject("COM", root.Transform);
@@ -156,7 +194,7 @@ public static class CarFactory
         EngineSounds(cc, d);
         cc.skidSound = SkidSource(root);
         Exhaust(d, root, meshes.Clearance);
-        root.AddComponent<CarCollision>();
+        CameraMounts.Attach(root, CameraMounts.For(d, meshes.Clearance, 0.5f * wheelbase));
         cc.FrontLeftWheelCollider = wrappers[0]; cc.FrontRightWheelCollider = wrappers[1];
         cc.RearLeftWheelCollider = wrappers[2]; cc.RearRightWheelCollider = wrappers[3];
         cc.FrontLeftWheelTransform = pivots[0]; cc.FrontRightWheelTransform = pivots[1];
@@ -165,6 +203,8 @@ public static class CarFactory
         cc.body = body.Transform;
         cc.chassis = chassis.Transform;
         cc.wmm = root.AddComponent<WheelMeshMerger>();
+        CarDamageContent.Attach(d, root, meshes.Clearance, pivots, dented, loose);
+        root.AddComponent<CarCollision>();
 
         var info = root.AddComponent<CarInfo>();
         info.saveID = d.Id;

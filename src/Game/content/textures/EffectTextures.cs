@@ -98,6 +98,24 @@ public static class EffectTextures
         return new Color(1f, 0.95f, 0.75f, MathF.Min(1f, core + glow));
     });
 
+    /// <summary>A chip of debris: a hard-edged irregular shard, tinted by the effect.</summary>
+    public static Texture2D Debris() => Make("Debris", 32, (u, v) =>
+    {
+        float ang = MathF.Atan2(v, u);
+        float edge = 0.55f + 0.25f * MathF.Sin(ang * 3f + 0.7f) + 0.12f * MathF.Sin(ang * 7f);
+        float r = MathF.Sqrt(u * u + v * v);
+        float shade = 0.7f + 0.3f * Perlin.Noise01(u * 6f + 3f, v * 6f);
+        return new Color(shade, shade, shade, r < edge ? 1f : 0f);
+    });
+
+    /// <summary>A glass crumb: a small bright-edged cube corner with a glint.</summary>
+    public static Texture2D GlassBits() => Make("Glass Bits", 32, (u, v) =>
+    {
+        float d = MathF.Max(MathF.Abs(u + v * 0.3f), MathF.Abs(v - u * 0.2f));
+        float a = d < 0.6f ? 0.55f + 0.45f * Mathf.Clamp01((d - 0.4f) / 0.2f) : 0f;
+        return new Color(0.9f, 0.96f, 1f, a);
+    });
+
     /// <summary>
     /// The skid-mark strip: four horizontal bands (asphalt rubber, dirt, grass, sand) with tread lines
     /// across the width and soft edges. A mark is white-tinted, so these colours are what the player sees.

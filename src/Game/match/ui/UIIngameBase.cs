@@ -18,5 +18,8 @@ public class UIIngameBase : Behaviour
         SceneSingleton<UIIngameBase>.Claim(this);
     }
 
-    protected override void OnDestroy() => SceneSingleton<UIIngameBase>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<UIIngameBase>.Release(this);
+    }
 }

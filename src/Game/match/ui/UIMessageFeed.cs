@@ -26,7 +26,10 @@ public sealed class UIMessageFeed : Behaviour
         Refresh();
     }
 
-    protected override void OnDestroy() => SceneSingleton<UIMessageFeed>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<UIMessageFeed>.Release(this);
+    }
 
     public void AddMessage(string text)
     {

@@ -19,4 +19,13 @@ public interface IMatchCarHost
 
     /// <summary>A car was wrecked (called once per car).</summary>
     void DestroyedCar(GameObject car, bool player);
+
+    /// <summary>Whether the match is a race: races spare engines and keep wheels on.</summary>
+    bool isRace => false;
+
+    /// <summary>
+    /// Damage the player's car dealt to a car that was still running (the arena pays for it); called
+    /// once per struck pair and step. Matches that pay nothing for it ignore it.
+    /// </summary>
+    void PlayerDealtDamage(float damage) { }
 }

@@ -4,13 +4,13 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
-using Ironlap.Game.world;
-using static Ironlap.Game.world.ParticleManager;
+using ParticleSystemCustom = Ironlap.Game.world.ParticleManager.ParticleSystemCustom;
 
 namespace Ironlap.Game.vehicle;
 
-// The steering and traction helpers and stability control (per physics step); nitro, turbo, chassis
-// and body lean and the fall and roll-over recovery (per frame); and the wreck.
+// The steering and traction helpers and stability control (per physics step); nitro, turbo pressure
+// and the fall and roll-over recovery (per frame); and the wreck. Their sounds, the lean and the
+// wreck's fire are the car's view's.
 public partial class ZKV_CarControllerV3
 {
     /// <summary>Seconds on the side or roof, slower than 5 km/h, before the car is set upright.</summary>
@@ -29,7 +29,6 @@ public partial class ZKV_CarControllerV3
     public bool hasSafePose;
 
     private bool _wrecking;
-    private bool _soundsLooked;
     private static readonly string[] WreckSilenced =
     [
         "Turbo Sound AudioSource", "Skid Sound AudioSource", "NOS Sound AudioSource", "Reverse Sound AudioSource",
@@ -126,57 +125,31 @@ public partial class ZKV_CarControllerV3
     /// <summary>The per-frame aids: turbo, nitro, then the fall and roll-over recovery.</summary>
     protected virtual void LeanAndAids()
     {
-        FindAidSounds();
         Turbo();
         NOS();
         ResetCar();
     }
 
-    /// <summary>The nitro, blow-off and turbo sources the car's sounds made, found by name once they exist.</summary>
-    private void FindAidSounds()
-    {
-        if (_soundsLooked) return;
-        NOSSound ??= Transform.FindDeep("NOS Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
-        blowSound ??= Transform.FindDeep("NOS Blow")?.GameObject.GetComponent<AudioSource>();
-        turboSound ??= Transform.FindDeep("Turbo Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
-        _soundsLooked = Time.FrameCount > 2;
-    }
+    /// <summary>Whether nitro burned in this frame's <see cref="NOS"/> (its sound follows this).</summary>
+    public bool NitroBurnedThisFrame { get; private set; }
 
-    private void PlayBlow()
-    {
-        if (blowSound == null) return;
-        var clips = CarEffects.I.blowoutClip;
-        if (clips.Length > 0) blowSound.Clip = clips[GameRandom.Range(0, clips.Length)];
-        blowSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
-        blowSound.Play();
-    }
-
+    /// <summary>Nitro drains while it burns and refills once its cooldown has passed; the car's view plays it.</summary>
     public virtual void NOS()
     {
+        NitroBurnedThisFrame = false;
         if (!useNOS || !engineRunning || engineStarting) return;
         float dt = Time.DeltaTime;
         if (NitroBurning)
         {
-            if (NOSSound != null && !NOSSound.IsPlaying) NOSSound.Play();
+            NitroBurnedThisFrame = true;
             boostCur -= dt * boostUsageRate;
             boostLastUse = Time.GameTime;
         }
-        else
-        {
-            if (NOSSound != null && NOSSound.IsPlaying)
-            {
-                NOSSound.Stop();
-                PlayBlow();
-            }
-            if (Time.GameTime - boostLastUse > boostRechargeCooldown) boostCur += dt * boostRechargeRate;
-        }
-        if (NOSSound != null) NOSSound.Volume = volumeMultiplier * AudioManager.SoundFactor;
+        else if (Time.GameTime - boostLastUse > boostRechargeCooldown) boostCur += dt * boostRechargeRate;
         boostCur = Math.Clamp(boostCur, 0f, boostMax);
     }
 
-    private float _turboLevel;
-
-    /// <summary>Turbo pressure and its whistle; it makes sound only, never torque.</summary>
+    /// <summary>Turbo pressure; it makes sound only (the car's view whistles it), never torque.</summary>
     public virtual void Turbo()
     {
         if (!useTurbo) return;
@@ -184,13 +157,6 @@ public partial class ZKV_CarControllerV3
         float rpm = maxEngineRPM > 0f ? engineRPM / maxEngineRPM : 0f;
         float target = Math.Clamp(MathF.Pow(_gasInput, 10f) * 30f + MathF.Pow(rpm, 10f) * 30f, 0f, 30f);
         turboBoost = Mathf.Lerp(turboBoost, target, dt * 10f);
-        if (turboSound == null) return;
-        if (turboBoost >= 25f && turboBoost < _turboLevel * 30f && blowSound != null && !blowSound.IsPlaying) PlayBlow();
-        // the whistle's own level eases; the sound switch applies at output, so switching sounds off
-        // and on again neither loses the level nor lets it fade in from nothing
-        _turboLevel = Mathf.Lerp(_turboLevel, turboBoost / 30f, dt * 5f);
-        turboSound.Volume = _turboLevel * AudioManager.SoundFactor;
-        turboSound.Pitch = Mathf.Lerp(Math.Clamp(turboSound.Pitch, 2f, 3f), 2f * turboBoost / 30f, dt * 5f);
     }
 
     /// <summary>The scene's match manager when there is one.</summary>

@@ -175,9 +175,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         _driverInputWaiting = true;
     }
 
-    /// <summary>The last input a driver handed over, applied or waiting.</summary>
-    public DriverInput LastDriverInput => _driverInput;
-
     /// <summary>
     /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
     /// while the car may not be driven (a driver's input is then dropped, not kept for later).
@@ -342,8 +339,6 @@ public partial class ZKV_CarControllerV3 : Behaviour
         else
         {
             if (!engineRunning && !engineStarting && gasInput != 0f) StartCoroutine(StartEngine());
-            if (steeringWheel != null)
-                steeringWheel.LocalEulerAngles = Vector3.Lerp(steeringWheelLeft, steeringWheelRight, Mathf.Clamp01((steerInput + 1f) / 2f));
             GearBox();
             Clutch();
         }
@@ -368,9 +363,30 @@ public partial class ZKV_CarControllerV3 : Behaviour
         }
     }
 
+    private CarCollision? _carCollision;
+    private MeshDeform? _meshDeform;
+    private bool _damageLooked;
+
+    /// <summary>
+    /// Hands the car's velocity and pose to its collision handling and its meshes' poses to the
+    /// denting, before this step's contacts arrive, so damage and dents use the state before an impact.
+    /// </summary>
+    private void SampleForDamage()
+    {
+        if (!_damageLooked || (_carCollision is not null && !_carCollision) || (_meshDeform is not null && !_meshDeform))
+        {
+            _carCollision = GetComponent<CarCollision>();
+            _meshDeform = GetComponent<MeshDeform>();
+            _damageLooked = true;
+        }
+        _carCollision?.FixedUpdateCC();
+        _meshDeform?.FixedUpdateMD();
+    }
+
     protected override void FixedUpdate()
     {
         if (rigid != null) speed = rigid.Velocity.Length() * 3.6f;
+        SampleForDamage();
         BodyDrag();
         if (destroyed) return;
         ApplyDriverInput();

@@ -3,7 +3,6 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
-using Ironlap.Game.world;
 using ParticleSystemCustom = Ironlap.Game.world.ParticleManager.ParticleSystemCustom;
 
 namespace Ironlap.Game.vehicle;
@@ -28,6 +27,8 @@ public class ZKV_WheelCollider : Behaviour
     public Rigidbody? rigid;
     public WheelCollider? _wheelCollider;
     public GameObject? wheelModel;
+    /// <summary>The damage section of this corner, when the car has one.</summary>
+    public CarPartWheel? carPart;
     public bool leftWheel, frontWheel;
     public float camber;
     public float steerAngle;

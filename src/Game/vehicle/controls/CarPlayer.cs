@@ -50,8 +50,10 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         cam = PlayerCameraManager.I?.cameras.OfType<PlayerCamera3rdPerson>().FirstOrDefault();
         if (cam != null)
         {
-            cam.distance = 6f;
-            cam.height = 3f;
+            // a generated body brings its own chase view; anything else gets the ordinary car's
+            var view = GetComponent<ChaseView>();
+            cam.distance = view?.distance ?? 6f;
+            cam.height = view?.height ?? 3f;
         }
     }
 
@@ -69,6 +71,13 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        // The body icon follows the car's health; the other icons follow their sections.
+        foreach (var section in GetComponentsInChildren<CarPart>(true))
+        {
+            if (section.part == CarPartKind.Body) continue;
+            var s = section;
+            s.onHealthChange += () => DamagedPart(s.part, s.currentHealth, s.maxHealth);
+        }
     }
 
     protected override void OnDestroy() => SceneSingleton<CarPlayer>.Release(this);

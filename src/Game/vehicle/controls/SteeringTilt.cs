@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.Input;
 
 namespace Ironlap.Game.vehicle;
 
@@ -12,7 +13,7 @@ public sealed class SteeringTilt : Behaviour
     public float TiltInput()
     {
         var src = EngineContext.Current.InputSource;
-        var device = new Vector3(src.GetGamepadAxis(2), -src.GetGamepadAxis(3), 0f);
+        var device = new Vector3(src.GetGamepadAxis(GamepadAxis.RightStickX), -src.GetGamepadAxis(GamepadAxis.RightStickY), 0f);
         accel = Vector3.Lerp(accel, device, Math.Clamp(filter * Time.DeltaTime, 0f, 1f));
         var v = new Vector3(-accel.Y, accel.X, 0f);
         if (v.LengthSquared() > 1f) v = Vector3.Normalize(v);

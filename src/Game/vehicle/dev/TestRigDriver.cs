@@ -38,17 +38,16 @@ public sealed class TestRigDriver : Behaviour
 
     protected override void Update()
     {
-        if (readKeys) ReadKeys();
-        else if (demo) Demo();
+        if (readKeys && Input.GetButtonDown("ResetCar")) ResetCar();
         foreach (var w in _wrappers) w.UpdateWC();
     }
 
+    /// <summary>The keys of this step, read before the wheels take them, so a press acts in the step that follows it.</summary>
     private void ReadKeys()
     {
         float v = Input.GetAxisRaw("Vertical"), h = Input.GetAxisRaw("Horizontal");
         bool hand = Input.GetButton("Handbrake");
         if (v != 0 || h != 0 || hand) demo = false;
-        if (Input.GetButtonDown("ResetCar")) ResetCar();
         if (demo) { Demo(); return; }
         float forwardSpeed = _body != null ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
         // Down brakes while rolling forward and reverses once nearly stopped.
@@ -81,6 +80,8 @@ public sealed class TestRigDriver : Behaviour
 
     protected override void FixedUpdate()
     {
+        if (readKeys) ReadKeys();
+        else if (demo) Demo();
         if (_wheels.Length == 4)
         {
             float motor = gasInput * maxMotorTorque;

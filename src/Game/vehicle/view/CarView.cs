@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironlap.Engine.Audio;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Game.data;
@@ -9,9 +10,9 @@ namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// What a car looks and sounds like, each frame, from what its controller and wheels recorded: the
-/// visible wheels, skid marks and tyre smoke of each step since the last frame, the engine, tyre,
-/// wind, brake and reversing sounds, the exhaust, chassis and body lean, and the wreck's smoke and
-/// fire. Gear shifts, engine starts, wrecks and lost wheels reach it as the controller's and wheels'
+/// visible wheels and the steering wheel, skid marks and tyre smoke of each step since the last frame, the engine, tyre,
+/// nitro, turbo, wind, brake and reversing sounds, the exhaust, chassis and body lean, and the
+/// wreck's smoke and fire. Gear shifts, engine starts, wrecks and lost wheels reach it as the controller's and wheels'
 /// events. The physics side never calls it; it runs after every controller (<see cref="StepOrder.CarViews"/>).
 /// <para>The controller adds one to its car; a car without a controller (a test rig) gets one from
 /// whoever builds it.</para>
@@ -26,6 +27,8 @@ public sealed class CarView : Behaviour
     private bool _wheelsFound;
     private Action<ZKV_WheelCollider>? _onWheelRemoved;
     private Action<ZKV_CarControllerV3>? _onGearChange, _onEngineStarting, _onWrecked;
+    private bool _aidSoundsFound;
+    private float _turboLevel;
 
     private bool IsPlayerCar => car == null || car.isPlayer;
 
@@ -82,6 +85,12 @@ public sealed class CarView : Behaviour
             // the beeper follows the gearbox, which stands still while the car may not be driven
             if (car.canControl) sounds.UpdateReversing();
         }
+        // the steering wheel in the cabin stays where it was while the car may not be driven
+        if (car.canControl && car.steeringWheel != null)
+            car.steeringWheel.LocalEulerAngles = Vector3.Lerp(car.steeringWheelLeft, car.steeringWheelRight, Mathf.Clamp01((car.steerInput + 1f) / 2f));
+        FindAidSounds(car);
+        if (car.useTurbo) TurboSound(car, dt);
+        if (car.useNOS && car.engineRunning && !car.engineStarting) NitroSound(car);
         if (Time.TimeScale != 0f) Lean(car);
         if (sounds != null)
         {
@@ -89,6 +98,56 @@ public sealed class CarView : Behaviour
             sounds.UpdateBrakes();
         }
         if (car.exhaust) car.exhaust!.UpdateE(dt);
+    }
+
+    /// <summary>The nitro, blow-off and turbo sources of the car (its sounds' or its template's), found by name once they exist.</summary>
+    private void FindAidSounds(ZKV_CarControllerV3 c)
+    {
+        if (_aidSoundsFound) return;
+        c.NOSSound ??= c.Transform.FindDeep("NOS Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
+        c.blowSound ??= c.Transform.FindDeep("NOS Blow")?.GameObject.GetComponent<AudioSource>();
+        c.turboSound ??= c.Transform.FindDeep("Turbo Sound AudioSource")?.GameObject.GetComponent<AudioSource>();
+        _aidSoundsFound = Time.FrameCount > 2;
+    }
+
+    private static void PlayBlow(ZKV_CarControllerV3 c)
+    {
+        var blow = c.blowSound;
+        if (blow == null) return;
+        var clips = CarEffects.I.blowoutClip;
+        if (clips.Length > 0) blow.Clip = clips[GameRandom.Range(0, clips.Length)];
+        blow.Volume = c.volumeMultiplier * AudioManager.SoundFactor;
+        blow.Play();
+    }
+
+    /// <summary>The nitro hiss while it burns, and one blow-off when it stops.</summary>
+    private static void NitroSound(ZKV_CarControllerV3 c)
+    {
+        var nos = c.NOSSound;
+        if (nos == null) return;
+        if (c.NitroBurnedThisFrame)
+        {
+            if (!nos.IsPlaying) nos.Play();
+        }
+        else if (nos.IsPlaying)
+        {
+            nos.Stop();
+            PlayBlow(c);
+        }
+        nos.Volume = c.volumeMultiplier * AudioManager.SoundFactor;
+    }
+
+    /// <summary>The turbo whistle follows the pressure, and blows off when the pressure falls from near full.</summary>
+    private void TurboSound(ZKV_CarControllerV3 c, float dt)
+    {
+        var turbo = c.turboSound;
+        if (turbo == null) return;
+        if (c.turboBoost >= 25f && c.turboBoost < _turboLevel * 30f && c.blowSound != null && !c.blowSound.IsPlaying) PlayBlow(c);
+        // the whistle's own level eases; the sound switch applies at output, so switching sounds off
+        // and on again neither loses the level nor lets it fade in from nothing
+        _turboLevel = Mathf.Lerp(_turboLevel, c.turboBoost / 30f, dt * 5f);
+        turbo.Volume = _turboLevel * AudioManager.SoundFactor;
+        turbo.Pitch = Mathf.Lerp(Math.Clamp(turbo.Pitch, 2f, 3f), 2f * c.turboBoost / 30f, dt * 5f);
     }
 
     /// <summary>The visible wheel takes the pose its wheel last read, when it read a new one.</summary>

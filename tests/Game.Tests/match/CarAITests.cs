@@ -1,0 +1,101 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Physics;
+using Ironlap.Game.content;
+using Ironlap.Game.data;
+using Ironlap.Game.match;
+using Ironlap.Game.vehicle;
+
+namespace Ironlap.Game.Tests.match;
+
+/// <summary>The arena's computer driver: its steering, its escape from walls and its choices in a bare arena.</summary>
+public sealed class CarAITests
+{
+    public static TheoryData<Vector3, int, float> Aims => new()
+    {
+        // Straight to the side is twice full lock before the clamp.
+        { new Vector3(10, 0, 0), 1, 2f },
+        { new Vector3(-10, 0, 0), 1, -2f },
+        { new Vector3(0, 0, 10), 1, 0f },
+        // Height does not count: a point up and ahead-right is half of each.
+        { new Vector3(10, 6, 10), 1, 1.41421f },
+        // Backing up turns the wheel the other way.
+        { new Vector3(10, 0, 0), -1, -2f },
+        // A point on the car itself gives no steering (and no division by zero).
+        { new Vector3(0, 0, 0), 1, 0f },
+        { new Vector3(0, 3, 0), 1, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void SteersInProportionToTheSidewaysShareOfTheAim(Vector3 point, int direction, float expected)
+    {
+        using var ctx = EngineContext.Create(1);
+        var go = new GameObject("Car");
+        var ai = go.AddComponent<CarAI>();
+        ai.car = go.AddComponent<ZKV_CarControllerV3>();
+        ai.car.direction = direction;
+        ai.CalcSteering(point);
+        Assert.True(float.IsFinite(ai.newSteer));
+        Assert.Equal(expected, ai.newSteer, 3);
+    }
+
+    /// <summary>A catalogue car at rest on a floor, a wall <paramref name="wallAhead"/> m in front of its centre.</summary>
+    private static CarAI ParkedBefore(float wallAhead)
+    {
+        var floor = new GameObject("Floor") { Layer = Layers.Ground };
+        var fc = floor.AddComponent<BoxCollider>();
+        fc.Center = new Vector3(0, -0.5f, 0);
+        fc.Size = new Vector3(60, 1, 60);
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(0, 1.5f, wallAhead + 0.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
+        var car = Cars.I.GetPlayerCar(Cars.DefaultCarId)!.Instantiate(null);
+        car.Transform.Position = new Vector3(0, 0.6f, 0);
+        EngineContext.Current.Loop.Run(90, 1f / 60f);
+        return car.AddComponent<CarAI>();
+    }
+
+    [Theory]
+    [InlineData(3.2f, true)]
+    [InlineData(12f, false)]
+    public void ACarStandingAtAWallBacksOff(float wallAhead, bool reverses)
+    {
+        using var ctx = EngineContext.Create(4);
+        GameContent.RegisterAll(ctx);
+        var ai = ParkedBefore(wallAhead);
+        ctx.Loop.Run(1, 1f / 60f);
+        ai.ChooseNextAction();
+        Assert.Equal(reverses, ai.state == CarAI.State.Reversing);
+        if (reverses) Assert.InRange(ai.actionTimerNew, 2f, 3f);
+    }
+
+    [Fact]
+    public void WithoutRoamingPointsItChasesAndWithNothingToChaseItHoldsStill()
+    {
+        using var ctx = EngineContext.Create(9);
+        GameContent.RegisterAll(ctx);
+        var gm = new GameObject("Manager").AddComponent<GameManager>();
+        var ai = ParkedBefore(30f);
+        gm.activeCars.Add(ai.GameObject);
+        ctx.Loop.Run(1, 1f / 60f);
+        Assert.Same(gm, ai.game);
+        for (int i = 0; i < 20; i++)
+        {
+            ai.ChooseNextAction();
+            Assert.Equal(CarAI.State.Chase, ai.state);
+            Assert.Null(ai.target);
+        }
+        var start = ai.Transform.Position;
+        ctx.Loop.Run(120, 1f / 60f);
+        Assert.Equal(0f, ai.gas);
+        Assert.True(Vector3.Distance(start, ai.Transform.Position) < 0.2f);
+
+        // Another car in the match becomes the target.
+        var other = new GameObject("Other");
+        other.Transform.Position = new Vector3(20, 0, 20);
+        gm.activeCars.Add(other);
+        ai.ChooseNextAction();
+        Assert.Same(other, ai.target);
+    }
+}
