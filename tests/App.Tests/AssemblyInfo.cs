@@ -1,4 +1,4 @@
-// Kept in sequence: the window tests share the one native window a process may open and the one
-// display, and the process tests each start a game that draws with the software renderer, which
-// already runs beside the other test assemblies.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, each starting its own games (in-process ones keep their own engine
+// context and log). Classes that open the window inside the test process share one collection, since
+// a process holds one native window; tests that change the process environment run alone.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -62,6 +62,21 @@ internal static partial class WindowGate
     }
 }
 
+/// <summary>Test classes that open the window inside the test process, which may hold only one: they run one after another.</summary>
+[CollectionDefinition(Name)]
+public sealed class NativeWindowCollection
+{
+    public const string Name = "Native window";
+}
+
+/// <summary>Tests that change the process's environment run alone, so no game started beside them inherits the change.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessEnvironmentCollection
+{
+    public const string Name = "Process environment";
+}
+
+[Collection(ProcessEnvironmentCollection.Name)]
 public sealed class WindowUnavailableTests
 {
     [Fact]
