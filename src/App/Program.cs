@@ -66,6 +66,7 @@ public static class Program
             try
             {
                 signals.Game = game.Context;
+                Log.Info("Ironlap running; a stop signal (Ctrl+C) ends it normally.");
                 if (keys == null) game.Run(options.Frames);
                 else RunScripted(game, keys, options.Frames);
                 signals.Game = null;

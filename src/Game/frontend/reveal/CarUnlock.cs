@@ -73,8 +73,8 @@ public sealed class CarUnlock : Behaviour
     {
         if (!inProgress) return;
         if (timer <= 0f) { Unlock(); return; }
-        float T = Math.Max(timeUntilUnlock, 1e-4f);
-        if (rotator != null) rotator.speed = rotationSpeedCurve.Evaluate((T - timer) / T) * maxRotationSpeed;
+        float length = Math.Max(timeUntilUnlock, 1e-4f);
+        if (rotator != null) rotator.speed = rotationSpeedCurve.Evaluate((length - timer) / length) * maxRotationSpeed;
         timer -= Time.DeltaTime;
     }
 
