@@ -533,14 +533,15 @@ public static class MainMenuUi
             int k = i;
             float x = (i - 1) * 130f;
             var up = Btn(page, "Up " + i, "", "", new Vector2(90, 50), new Vector2(0.5f, 1), new Vector2(x, -80), () => number.NumberRaise(k), primary: false);
-            Icon(up.Transform, "Arrow", UiIcons.ArrowRight, Color.White, Center, 34, Vector2.Zero).Transform.LocalRotation = Quat.Euler(0, 0, -90);
-            var slot = Ui.Image("Digit Back " + i, page, Color.White, UiArt.RoundedRect(10, Color.Hex("#F4F7FF")), ImageType.Sliced);
+            // UI space runs downwards, so a quarter turn forwards points the arrow up
+            Icon(up.Transform, "Arrow", UiIcons.ArrowRight, Color.White, Center, 34, Vector2.Zero).Transform.LocalRotation = Quat.Euler(0, 0, 90);
+            var slot = Ui.Image("Digit Back " + i, page, Color.White, UiArt.RoundedRect(10, UiTheme.Track, UiTheme.Track, UiTheme.PanelBorder, 2), ImageType.Sliced);
             slot.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(100, 170), new Vector2(x, -142));
-            var img = Ui.Image("Digit " + i, slot.Transform, Color.Hex("#1A2540"));
+            var img = Ui.Image("Digit " + i, slot.Transform, Color.White);
             img.RectTransform.Stretch(8);
             images[i] = img;
             var down = Btn(page, "Down " + i, "", "", new Vector2(90, 50), new Vector2(0.5f, 1), new Vector2(x, -322), () => number.NumberLower(k), primary: false);
-            Icon(down.Transform, "Arrow", UiIcons.ArrowRight, Color.White, Center, 34, Vector2.Zero).Transform.LocalRotation = Quat.Euler(0, 0, 90);
+            Icon(down.Transform, "Arrow", UiIcons.ArrowRight, Color.White, Center, 34, Vector2.Zero).Transform.LocalRotation = Quat.Euler(0, 0, -90);
         }
         number.digitsUI = images;
     }
