@@ -549,8 +549,8 @@ public static class MainMenuUi
     private static void TestDrivePanels(Transform canvas, UIMain menu)
     {
         var drive = Ui.Node("Test Drive Panel", canvas).Stretch();
-        var hint = Panel(drive.Transform, "Hint", new Vector2(0.5f, 1), new Vector2(560, 52), new Vector2(0, -12));
-        Lbl(hint.Transform, "Text", "试驾中：WASD 驾驶，Esc 结束", "Test drive: WASD to drive, Esc to stop", 22, Center, new Vector2(540, 48), Vector2.Zero);
+        var hint = Panel(drive.Transform, "Hint", new Vector2(0.5f, 1), new Vector2(500, 52), new Vector2(120, -12));
+        Lbl(hint.Transform, "Text", "试驾中：WASD 驾驶，Esc 结束", "Test drive: WASD to drive, Esc to stop", 22, Center, new Vector2(480, 48), Vector2.Zero);
         Btn(drive.Transform, "Stop", "结束试驾", "Stop test drive", new Vector2(220, 56), new Vector2(0, 1), new Vector2(160, -12), menu.AskQuitTestDrive, primary: false, font: 22);
         drive.GameObject.SetActive(false);
         menu.pnlTestDrive = drive.GameObject;
