@@ -105,7 +105,8 @@ public sealed class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     public override void OnMove(AxisEventData e)
     {
-        if (!IsInteractable()) { base.OnMove(e); return; }
+        // with its navigation switched off the slider is stepped by whoever owns its focus, not by itself
+        if (!IsInteractable() || Navigation.Mode == NavigationMode.None) { base.OnMove(e); return; }
         bool along = Vertical ? e.MoveDir is MoveDirection.Up or MoveDirection.Down : e.MoveDir is MoveDirection.Left or MoveDirection.Right;
         if (along && Navigation.Mode != NavigationMode.Explicit || along && FindSelectable(e.MoveDir) == null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.UI;
@@ -50,8 +51,11 @@ public static class UiTheme
         return img;
     }
 
+    /// <summary>The menu navigation's focus border, copied behind each navigable element.</summary>
+    public static readonly Template FocusHighlight = new("Focus Highlight", parent => Highlight(parent));
+
     /// <summary>A focus border shown while the widget is selected (keyboard and pad players see where they are).</summary>
-    private static GameObject Highlight(Transform parent)
+    private static GameObject Highlight(Transform? parent)
     {
         var h = Ui.Image("Focus", parent, Color.White, FocusFrame, ImageType.Sliced);
         h.RaycastTarget = false;

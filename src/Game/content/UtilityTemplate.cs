@@ -65,6 +65,7 @@ public static class UtilityTemplate
         utility.slider = slider;
 
         utility.quitConfirm = BuildQuitConfirm(root.Transform);
+        utility.selectedImagePrefab = UiTheme.FocusHighlight;
     }
 
     private static QuitConfirm BuildQuitConfirm(Transform parent)

@@ -7,6 +7,7 @@ using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
 using Ironlap.Engine.UI;
 using Ironlap.Game.bridge;
+using Ironlap.Game.frontend;
 
 namespace Ironlap.Game.data;
 
@@ -105,6 +106,13 @@ public sealed class Utility : Behaviour
     protected override void Awake()
     {
         SceneSingleton<Utility>.Claim(this);
+        // the menus' navigation copies this focus border behind each element it makes from now on
+        if (selectedImagePrefab != null && UINavigationElement.HighlightTemplate == null)
+        {
+            var highlight = selectedImagePrefab.Instantiate(Transform);
+            highlight.SetActive(false);
+            UINavigationElement.HighlightTemplate = highlight;
+        }
         if (loadingScreen != null) loadingScreen.SetActive(false);
     }
 

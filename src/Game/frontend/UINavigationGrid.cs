@@ -53,8 +53,12 @@ public abstract class UINavigationGrid : UINavigationElement
         if (b != null) b.SetActive(on);
     }
 
+    private int _focusFrame = -1;
+
     protected override void Focus()
     {
+        // the press that brought the focus here is not also a press of the first option
+        _focusFrame = Time.FrameCount;
         if (btnsOptions.Count == 0) pageSetup?.Invoke();
         if (btnsOptions.Count == 0) { selected = false; return; }
         SelectOption(currentOption);
@@ -96,10 +100,11 @@ public abstract class UINavigationGrid : UINavigationElement
             }
         }
         var opt = btnsOptions[currentOption];
-        if (opt.btn != null && opt.btn.Interactable && UiInput.GetButtonDown(ConfirmButton))
+        if (opt.btn != null && opt.btn.Interactable && UiInput.GetButtonDown(ConfirmButton) && _focusFrame != Time.FrameCount)
         {
-            // The press is this grid's; the focused option's own submit must not click it again.
-            EventSystem.Current.ConsumeSubmit();
+            // The press is this grid's, unless another element took this frame's Submit already; the
+            // focused option's own submit must not click it again.
+            if (!EventSystem.Current.ConsumeSubmit() && ConfirmButton == "Submit") return;
             opt.btn.Press();
             if (opt.IsLocked && selectOnClick != null)
             {

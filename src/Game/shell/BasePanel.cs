@@ -24,6 +24,7 @@ public abstract class BasePanel : Behaviour
     public Action? hideCellBack;
 
     private readonly List<Tween> _hideTweens = new();
+    private (Vector2 min, Vector2 max) _authored;
 
     /// <summary>True while the fade-out runs.</summary>
     public bool IsHiding { get; private set; }
@@ -37,6 +38,7 @@ public abstract class BasePanel : Behaviour
             canvasGroup = form.GetComponent<CanvasGroup>() ?? form.AddComponent<CanvasGroup>();
             formTransForm ??= RectTransform.Of(form);
         }
+        if (formTransForm != null) _authored = (formTransForm.OffsetMin, formTransForm.OffsetMax);
         UIManager.Instance.SafeSizeRequest?.Invoke(size =>
         {
             if (this == null) return;   // the panel went before the host answered
@@ -61,7 +63,10 @@ public abstract class BasePanel : Behaviour
         hideCellBack = cellBack;
     }
 
-    /// <summary>Insets the form by the host's safe size: the top edge in portrait, both sides in landscape.</summary>
+    /// <summary>
+    /// Insets the form by the host's safe size: the top edge in portrait, both sides in landscape,
+    /// measured from the layout's own offsets, so a size of 0 leaves the authored layout as it is.
+    /// </summary>
     public void ApplySafeArea(int safeSize)
     {
         if (formTransForm == null) return;
@@ -73,14 +78,14 @@ public abstract class BasePanel : Behaviour
         if (IsPortrait)
         {
             hight = safeSize;
-            formTransForm.OffsetMax = new Vector2(0, safeSize);
-            formTransForm.OffsetMin = Vector2.Zero;
+            formTransForm.OffsetMax = _authored.max + new Vector2(0, safeSize);
+            formTransForm.OffsetMin = _authored.min;
         }
         else
         {
             width = safeSize;
-            formTransForm.OffsetMax = new Vector2(-safeSize, 0);
-            formTransForm.OffsetMin = new Vector2(safeSize, 0);
+            formTransForm.OffsetMax = _authored.max + new Vector2(-safeSize, 0);
+            formTransForm.OffsetMin = _authored.min + new Vector2(safeSize, 0);
         }
     }
 
@@ -92,7 +97,8 @@ public abstract class BasePanel : Behaviour
         {
             if (b == null) continue;
             var target = b;
-            b.Transform.TweenScale(1f, fadeTime).SetEase(Ease.OutBounce).OnComplete(() =>
+            // on real time, like the rest of the show: a panel opened while paused still shows its buttons
+            b.Transform.TweenScale(1f, fadeTime).SetEase(Ease.OutBounce).SetUpdate(true).OnComplete(() =>
             {
                 if (target != null && target.GetComponent<ButtonAnime>() == null) target.AddComponent<ButtonAnime>();
             });

@@ -1,6 +1,7 @@
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.UI;
+using Ironlap.Game.bridge;
 
 namespace Ironlap.Game.shell;
 
@@ -19,10 +20,11 @@ public sealed class UIManager
     public readonly Dictionary<string, BasePanel> panelDic = new();
 
     /// <summary>
-    /// How panels ask the host for the safe-area size: called with a callback that receives it. The
-    /// host bridge sets this; without it panels keep their authored layout.
+    /// How panels ask for the safe-area size: called with a callback that receives it. By default the
+    /// host's channel information is asked; null leaves every panel its authored layout.
     /// </summary>
-    public Action<Action<int>>? SafeSizeRequest;
+    public Action<Action<int>>? SafeSizeRequest = static answer =>
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) => answer(c.safeSize));
 
     private UIManager()
     {

@@ -1,6 +1,7 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content;
+using Ironlap.Game.content.sound;
 using Ironlap.Game.data;
 
 namespace Ironlap.Game.Tests.data;
@@ -13,6 +14,8 @@ public sealed class DataSetContentTests : IDisposable
     public DataSetContentTests()
     {
         DataSetContent.Register();
+        // The ground types and car effects load their clips by path, as the game's start-up registers them.
+        SoundLibrary.RegisterAll();
         Log.ClearHistory();
         GameSettings.InitializeFromDefault();
         CarEffects.InitializeFromDefault();

@@ -138,6 +138,69 @@ public class NavigationTests
         }
     }
 
+    [Theory]
+    [InlineData(false, KeyCode.Return)]             // the wheel grid confirms with Submit
+    [InlineData(true, KeyCode.JoystickButton0)]     // the decal grid with the pad's A, which is Submit too
+    public void The_press_that_moves_the_focus_into_a_grid_does_not_also_press_its_option(bool decals, KeyCode key)
+    {
+        using var kit = new Kit();
+        var tab = kit.Element<UINavigationElement>("Tab");
+        UINavigationGrid grid = decals ? kit.Element<UINavigationDecalSelection>("Grid") : kit.Element<UINavigationWheelSelection>("Grid");
+        int pressed = 0;
+        var opts = Enumerable.Range(0, 4).Select(i =>
+        {
+            var go = new GameObject($"O{i}", kit.Canvas.Transform);
+            go.AddComponent<Image>();
+            var o = go.AddComponent<UINavigationOption>();
+            o.btn = go.AddComponent<Button>();
+            o.btn.OnClick.AddListener(() => pressed++);
+            return o;
+        }).ToList();
+        grid.Setup(opts);
+        tab.selectOnClick = grid;
+        kit.Frames();
+        tab.Select(Direction.None);
+        kit.Frames(20);
+        kit.Input.Tap(key);
+        kit.Frames(2);
+        Assert.True(grid.selected);
+        Assert.Equal(0, pressed);
+        kit.Input.Tap(key);
+        kit.Frames(2);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void One_push_on_a_focused_slider_steps_it_once()
+    {
+        using var kit = new Kit();
+        var el = kit.Element<UINavigationElementSlider>("Volume", e =>
+        {
+            var s = e.GameObject.AddComponent<Slider>();
+            s.MinValue = 0; s.MaxValue = 10; s.WholeNumbers = true;
+            s.SetValueWithoutNotify(5);
+            e.sldr = s;
+        });
+        kit.Frames();
+        el.Select(Direction.None);
+        kit.Frames(40);
+        kit.Input.Tap(KeyCode.RightArrow);
+        kit.Frames(2);
+        Assert.Equal(6f, el.sldr!.Value);
+    }
+
+    [Fact]
+    public void Elements_made_once_the_application_runs_carry_its_focus_border()
+    {
+        using var kit = new Kit();
+        Ironlap.Game.content.GameContent.RegisterAll(kit.Ctx);
+        _ = Ironlap.Game.data.Utility.I;
+        var el = kit.Element<UINavigationElement>("Play");
+        Assert.NotNull(el.selectedImage);
+        Assert.NotNull(el.selectedImage!.GameObject.GetComponent<Image>()!.Sprite);
+        Assert.False(el.selectedImage.GameObject.ActiveSelf); // shown only while focused
+    }
+
     [Fact]
     public void Grid_ignores_input_while_its_unlock_panel_shows()
     {

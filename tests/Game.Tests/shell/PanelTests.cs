@@ -100,6 +100,46 @@ public class PanelTests
         public override void Init() { }
     }
 
+    [Fact]
+    public void A_panel_shown_while_paused_brings_its_buttons_in()
+    {
+        using var ctx = Setup();
+        Resources.Register("UI/ButtonPanel", () => Template.Create("ButtonPanel", go =>
+        {
+            RectTransform.Of(go).Stretch();
+            var p = go.AddComponent<ButtonPanel>();
+            var form = Ui.Image("Form", go.Transform, Color.White);
+            p.OpenButtnAnime = true;
+            p.buttons.Add(Ui.Image("Play", form.Transform, Color.White).GameObject);
+        }));
+        Time.TimeScale = 0;
+        var panel = UIManager.Instance.ShowPanel<ButtonPanel>()!;
+        ctx.Loop.Run(90);
+        Assert.Equal(Vector3.One, panel.buttons[0].Transform.LocalScale);
+        Assert.NotNull(panel.buttons[0].GetComponent<ButtonAnime>());
+    }
+
+    public sealed class ButtonPanel : BasePanel
+    {
+        public override void Init() { }
+    }
+
+    [Fact]
+    public void In_the_running_game_the_safe_area_comes_from_the_hosts_channel_settings()
+    {
+        using var ctx = Setup();
+        var host = new Ironlap.Game.Tests.bridge.ScriptedHost(ctx);
+        Ironlap.Game.bridge.ClientIdeMessage.Create([]);
+        ctx.Loop.Run(1);
+        var p = UIManager.Instance.ShowPanel<ProbePanel>()!;
+        var form = p.formTransForm!;
+        var authored = (form.OffsetMin, form.OffsetMax);
+        host.Reply("callChannel", """{"safeSize":30}""");
+        ctx.Loop.Run(1);
+        Assert.Equal(authored.OffsetMin + new Vector2(30, 0), form.OffsetMin); // landscape: both sides move in
+        Assert.Equal(authored.OffsetMax - new Vector2(30, 0), form.OffsetMax);
+    }
+
     [Theory]
     [InlineData(true, 0f, 0f, 0f, 40f)]
     [InlineData(false, 40f, 0f, -40f, 0f)]
