@@ -15,6 +15,8 @@ public static class BenchRegistry
         new UiBench(),
         new MixerBench(),
         new EffectsBench(),
+        new RenderBench(),
+        new StartupBench(),
         new DamageBench(),
         new ArenaBench(),
     ];

@@ -7,6 +7,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == Entries.StartupBench.ChildFlag)
+        {
+            Log.ToConsole = false;
+            return Entries.StartupBench.RunChild(args[1]);
+        }
         var entry = args.Length == 1 ? BenchRegistry.Find(args[0]) : null;
         if (entry == null)
         {

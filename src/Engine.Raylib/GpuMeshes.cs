@@ -9,8 +9,11 @@ namespace Ironlap.Engine.Raylib;
 /// GPU copies of engine meshes. Each sub-mesh becomes one or more buffers of at most 65535
 /// vertices (the index size the drawing layer uses), converted to the drawing space: Z mirrored and
 /// the winding reversed, so the picture matches the engine's +Z-forward world. A mesh is uploaded on
-/// first draw and again whenever its version changes; when only its positions and normals changed
-/// (a dent), they are written into the buffers it already has.
+/// first draw and again whenever its sizes change. An edit that keeps the sizes rewrites only the
+/// changed channels and vertex range of the buffers in place (skid marks, particles, skinned wheels,
+/// dents), so a changing mesh never makes GPU buffers per frame. Meshes with one sub-mesh, and
+/// dynamic ones, keep every vertex at its own index in each piece, which is what makes a range
+/// rewrite possible; larger static ones are split and re-made whole on any change.
 /// </summary>
 internal static class GpuMeshes
 {
@@ -20,10 +23,10 @@ internal static class GpuMeshes
     {
         public required WeakReference<Mesh> Source;
         public int Version = -1;
-        public int Layout = -1;
+        public int LayoutVersion = -1;
         public bool Invalid;
-        /// <summary>Per sub-mesh and piece, which mesh vertex each piece vertex is, for in-place updates.</summary>
-        public List<int[]>[] Sources = [];
+        /// <summary>Every piece holds all the mesh's vertices at their own indexes, so edits rewrite ranges.</summary>
+        public bool Direct;
         /// <summary>Per sub-mesh, its pieces.</summary>
         public List<RlMesh>[] SubMeshes = [];
         public long LastUsed;
@@ -31,11 +34,12 @@ internal static class GpuMeshes
 
     private static readonly Dictionary<int, Entry> Cache = new();
     private static long _frame;
-    // Scratch for splitting meshes into pieces, kept between uploads: dynamic meshes (particles,
-    // skid marks) upload every frame and must not allocate each time.
+    // Scratch for splitting meshes into pieces and for rewriting buffers, kept between uploads:
+    // dynamic meshes change every frame and must not allocate each time.
     private static int[] _remap = [];
     private static readonly List<int> _used = new();
-    private static float[] _scratch = [];
+    private static float[] _floats = [];
+    private static ushort[] _indices = [];
 
     public static int Count => Cache.Count;
 
@@ -49,16 +53,25 @@ internal static class GpuMeshes
             Cache[mesh.Id] = e;
         }
         e.LastUsed = _frame;
-        if (e.Version != mesh.Version && !e.Invalid && e.Layout == mesh.LayoutVersion && UpdateInPlace(mesh, e))
-            e.Version = mesh.Version;
-        else if (e.Version != mesh.Version)
+        if (e.Version != mesh.Version)
         {
-            Unload(e);
+            var changed = mesh.TakeChanges(out int first, out int end);
+            bool inPlace = !e.Invalid && e.Direct && e.LayoutVersion == mesh.LayoutVersion && mesh.Normals.Length == mesh.VertexCount;
+            if (inPlace && (changed & MeshChannels.Triangles) != 0)
+            {
+                e.Invalid = !mesh.Validate(out var problem);
+                if (e.Invalid) { Log.Error($"{mesh} is not drawn: {problem}."); Unload(e); }
+            }
+            if (inPlace && !e.Invalid) Rewrite(mesh, e, changed, first, end);
+            else
+            {
+                Unload(e);
+                e.Invalid = !mesh.Validate(out var problem);
+                if (e.Invalid) Log.Error($"{mesh} is not drawn: {problem}.");
+                else Upload(mesh, e);
+            }
             e.Version = mesh.Version;
-            e.Layout = mesh.LayoutVersion;
-            e.Invalid = !mesh.Validate(out var problem);
-            if (e.Invalid) Log.Error($"{mesh} is not drawn: {problem}.");
-            else Upload(mesh, e);
+            e.LayoutVersion = mesh.LayoutVersion;
         }
         return e.Invalid ? null : e;
     }
@@ -76,13 +89,14 @@ internal static class GpuMeshes
         }
         var uv = mesh.UV.Length == verts.Length ? mesh.UV : null;
         var colors = mesh.Colors.Length == verts.Length ? mesh.Colors : null;
+        var bones = mesh.BoneIndices.Length == verts.Length ? mesh.BoneIndices : null;
 
         if (e.SubMeshes.Length != mesh.SubMeshCount)
         {
             e.SubMeshes = new List<RlMesh>[mesh.SubMeshCount];
-            e.Sources = new List<int[]>[mesh.SubMeshCount];
-            for (int s = 0; s < e.SubMeshes.Length; s++) { e.SubMeshes[s] = new List<RlMesh>(); e.Sources[s] = new List<int[]>(); }
+            for (int s = 0; s < e.SubMeshes.Length; s++) e.SubMeshes[s] = new List<RlMesh>();
         }
+        e.Direct = verts.Length <= MaxChunkVertices && (mesh.SubMeshCount == 1 || mesh.IsDynamic);
         if (_remap.Length < verts.Length) _remap = new int[verts.Length];
         var remap = _remap;
         var used = _used;
@@ -90,9 +104,14 @@ internal static class GpuMeshes
         {
             var list = e.SubMeshes[s];
             list.Clear();
-            var sources = e.Sources[s];
-            sources.Clear();
             var tris = mesh.GetTriangles(s);
+            if (e.Direct)
+            {
+                used.Clear();
+                for (int i = 0; i < verts.Length; i++) used.Add(i);
+                if (tris.Length > 0) list.Add(Build(verts, normals!, uv, colors, bones, tris, 0, tris.Length, null, used, mesh.IsDynamic));
+                continue;
+            }
             int start = 0;
             while (start < tris.Length)
             {
@@ -112,16 +131,14 @@ internal static class GpuMeshes
                     }
                     end += 3;
                 }
-                list.Add(Build(verts, normals!, uv, colors, tris, start, end, remap, used, mesh.IsDynamic));
-                // only meshes that change keep the map back to their vertices
-                if (mesh.IsDynamic) sources.Add([.. used]);
+                list.Add(Build(verts, normals!, uv, colors, bones, tris, start, end, remap, used, mesh.IsDynamic));
                 start = end;
             }
         }
     }
 
-    private static unsafe RlMesh Build(Vector3[] verts, Vector3[] normals, Vector2[]? uv, Mathx.Color[]? colors,
-        int[] tris, int start, int end, int[] remap, List<int> used, bool dynamic)
+    private static unsafe RlMesh Build(Vector3[] verts, Vector3[] normals, Vector2[]? uv, Mathx.Color[]? colors, int[]? bones,
+        int[] tris, int start, int end, int[]? remap, List<int> used, bool dynamic)
     {
         int vc = used.Count, tc = (end - start) / 3;
         var m = new RlMesh
@@ -134,6 +151,8 @@ internal static class GpuMeshes
             Colors = (byte*)Raylib_cs.Raylib.MemAlloc((uint)(vc * 4)),
             Indices = (ushort*)Raylib_cs.Raylib.MemAlloc((uint)(tc * 3 * sizeof(ushort))),
         };
+        // The bone index rides in the second texture coordinate, which the surface shader reads when skinning.
+        if (bones != null) m.TexCoords2 = (float*)Raylib_cs.Raylib.MemAlloc((uint)(vc * 2 * sizeof(float)));
         for (int i = 0; i < vc; i++)
         {
             int src = used[i];
@@ -146,67 +165,96 @@ internal static class GpuMeshes
             m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
             var (r, g, b, a) = colors != null ? colors[src].ToBytes() : ((byte)255, (byte)255, (byte)255, (byte)255);
             m.Colors[i * 4] = r; m.Colors[i * 4 + 1] = g; m.Colors[i * 4 + 2] = b; m.Colors[i * 4 + 3] = a;
+            if (bones != null) { m.TexCoords2[i * 2] = bones[src]; m.TexCoords2[i * 2 + 1] = 0; }
         }
-        for (int t = 0, i = start; i < end; i += 3, t++)
-        {
-            // Mirroring flips handedness, so the winding is reversed to keep front faces in front.
-            m.Indices[t * 3] = (ushort)remap[tris[i]];
-            m.Indices[t * 3 + 1] = (ushort)remap[tris[i + 2]];
-            m.Indices[t * 3 + 2] = (ushort)remap[tris[i + 1]];
-        }
+        WriteIndices(m.Indices, tris, start, end, remap);
         Raylib_cs.Raylib.UploadMesh(ref m, dynamic);
         // The GPU holds the data now; keep only the index pointer, which the draw call checks for.
         Raylib_cs.Raylib.MemFree(m.Vertices); m.Vertices = null;
         Raylib_cs.Raylib.MemFree(m.Normals); m.Normals = null;
         Raylib_cs.Raylib.MemFree(m.TexCoords); m.TexCoords = null;
         Raylib_cs.Raylib.MemFree(m.Colors); m.Colors = null;
+        if (m.TexCoords2 != null) { Raylib_cs.Raylib.MemFree(m.TexCoords2); m.TexCoords2 = null; }
         return m;
     }
 
-    /// <summary>
-    /// Writes a mesh's moved positions and normals into its pieces' buffers; false when it cannot
-    /// (no map kept, or the normals are missing) and the mesh must be built anew.
-    /// </summary>
-    private static unsafe bool UpdateInPlace(Mesh mesh, Entry e)
+    /// <summary>Indices of triangles start..end through <paramref name="remap"/> (null: vertices keep their indexes).</summary>
+    private static unsafe void WriteIndices(ushort* dst, int[] tris, int start, int end, int[]? remap)
     {
-        var verts = mesh.Vertices;
-        var normals = mesh.Normals;
-        if (normals.Length != verts.Length || e.Sources.Length != e.SubMeshes.Length) return false;
-        for (int s = 0; s < e.SubMeshes.Length; s++)
-            if (e.Sources[s].Count != e.SubMeshes[s].Count) return false;
-        for (int s = 0; s < e.SubMeshes.Length; s++)
+        for (int t = 0, i = start; i < end; i += 3, t++)
         {
-            var pieces = e.SubMeshes[s];
-            var sources = e.Sources[s];
-            for (int k = 0; k < pieces.Count; k++)
-            {
-                var src = sources[k];
-                int n = src.Length * 3;
-                if (_scratch.Length < n) _scratch = new float[n];
-                fixed (float* buf = _scratch)
-                {
-                    for (int i = 0; i < src.Length; i++)
-                    {
-                        var p = verts[src[i]];
-                        buf[i * 3] = p.X; buf[i * 3 + 1] = p.Y; buf[i * 3 + 2] = -p.Z;
-                    }
-                    Raylib_cs.Raylib.UpdateMeshBuffer(pieces[k], 0, buf, n * sizeof(float), 0);
-                    for (int i = 0; i < src.Length; i++)
-                    {
-                        var q = normals[src[i]];
-                        buf[i * 3] = q.X; buf[i * 3 + 1] = q.Y; buf[i * 3 + 2] = -q.Z;
-                    }
-                    Raylib_cs.Raylib.UpdateMeshBuffer(pieces[k], 2, buf, n * sizeof(float), 0);
-                }
-            }
+            // Mirroring flips handedness, so the winding is reversed to keep front faces in front.
+            int a = tris[i], b = tris[i + 2], c = tris[i + 1];
+            if (remap != null) { a = remap[a]; b = remap[b]; c = remap[c]; }
+            dst[t * 3] = (ushort)a;
+            dst[t * 3 + 1] = (ushort)b;
+            dst[t * 3 + 2] = (ushort)c;
         }
-        return true;
     }
 
+    // Buffer slots of a Raylib mesh.
+    private const int PositionBuffer = 0, UvBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+
+    /// <summary>Rewrites, in the buffers already on the GPU, the channels and vertex range that changed.</summary>
+    private static unsafe void Rewrite(Mesh mesh, Entry e, MeshChannels changed, int first, int end)
+    {
+        int n = end - first;
+        if (_floats.Length < n * 3) _floats = new float[Math.Max(n * 3, _floats.Length * 2)];
+        fixed (float* f = _floats)
+        {
+            if (n > 0 && (changed & MeshChannels.Positions) != 0)
+            {
+                var v = mesh.Vertices;
+                for (int i = 0; i < n; i++) { var p = v[first + i]; f[i * 3] = p.X; f[i * 3 + 1] = p.Y; f[i * 3 + 2] = -p.Z; }
+                Put(e, PositionBuffer, f, n * 12, first * 12);
+            }
+            if (n > 0 && (changed & MeshChannels.Normals) != 0)
+            {
+                var v = mesh.Normals;
+                for (int i = 0; i < n; i++) { var p = v[first + i]; f[i * 3] = p.X; f[i * 3 + 1] = p.Y; f[i * 3 + 2] = -p.Z; }
+                Put(e, NormalBuffer, f, n * 12, first * 12);
+            }
+            if (n > 0 && (changed & MeshChannels.UV) != 0 && mesh.UV.Length == mesh.VertexCount)
+            {
+                var v = mesh.UV;
+                for (int i = 0; i < n; i++) { var p = v[first + i]; f[i * 2] = p.X; f[i * 2 + 1] = p.Y; }
+                Put(e, UvBuffer, f, n * 8, first * 8);
+            }
+            if (n > 0 && (changed & MeshChannels.Colors) != 0 && mesh.Colors.Length == mesh.VertexCount)
+            {
+                var v = mesh.Colors;
+                byte* b = (byte*)f;
+                for (int i = 0; i < n; i++)
+                {
+                    var (r, g, bl, a) = v[first + i].ToBytes();
+                    b[i * 4] = r; b[i * 4 + 1] = g; b[i * 4 + 2] = bl; b[i * 4 + 3] = a;
+                }
+                Put(e, ColorBuffer, f, n * 4, first * 4);
+            }
+        }
+        if ((changed & MeshChannels.Triangles) == 0) return;
+        for (int s = 0; s < e.SubMeshes.Length; s++)
+        {
+            if (e.SubMeshes[s].Count == 0) continue;
+            var tris = mesh.GetTriangles(s);
+            if (_indices.Length < tris.Length) _indices = new ushort[Math.Max(tris.Length, _indices.Length * 2)];
+            var piece = e.SubMeshes[s][0];
+            fixed (ushort* ix = _indices)
+            {
+                WriteIndices(ix, tris, 0, tris.Length, null);
+                Raylib_cs.Rlgl.UpdateVertexBufferElements(piece.VboId[IndexBuffer], ix, tris.Length * sizeof(ushort), 0);
+            }
+        }
+    }
+
+    private static unsafe void Put(Entry e, int buffer, void* data, int bytes, int offset)
+    {
+        foreach (var list in e.SubMeshes)
+            foreach (var piece in list)
+                Raylib_cs.Raylib.UpdateMeshBuffer(piece, buffer, data, bytes, offset);
+    }
     private static void Unload(Entry e)
     {
-        e.Layout = -1;
-        foreach (var sources in e.Sources) sources.Clear();
         foreach (var list in e.SubMeshes)
         {
             foreach (var m in list) Raylib_cs.Raylib.UnloadMesh(m);

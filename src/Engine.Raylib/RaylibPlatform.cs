@@ -69,6 +69,10 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Screen-space UI drawing, run once per frame after all cameras at full window resolution.</summary>
     public Action<EngineContext>? UiPass { get; set; }
 
+    /// <summary>3D draw calls and triangles of the last presented frame.</summary>
+    public int LastDrawCalls { get; private set; }
+    public long LastTriangles { get; private set; }
+
     public int WindowWidth => RL.GetScreenWidth();
     public int WindowHeight => RL.GetScreenHeight();
 
@@ -109,6 +113,7 @@ public sealed class RaylibPlatform : IPlatform
 
         RL.BeginDrawing();
         RL.ClearBackground(Raylib_cs.Color.Black);
+        _scene.ResetStats();
 
         foreach (var cam in cams)
         {
@@ -138,6 +143,8 @@ public sealed class RaylibPlatform : IPlatform
                 if (cam.TargetTexture == null) _scene.DrawCamera(ctx, cam, winW, winH, flipY: false);
         }
 
+        LastDrawCalls = _scene.DrawCalls;
+        LastTriangles = _scene.Triangles;
         Reset2D(winW, winH);
         if (UiPass is { } ui)
         {

@@ -12,9 +12,12 @@ using Mesh = Ironlap.Engine.Rendering.Mesh;
 namespace Ironlap.Engine.Raylib;
 
 /// <summary>
-/// Draws one camera's view: clear (sky, colour or depth), opaque renderers, then transparent ones
-/// back to front, with one sun, a few point lights, ambient light and fog. Engine poses are
-/// converted to the drawing space by mirroring Z (conjugating every matrix with a Z flip).
+/// Draws one camera's view: clear, the opaque parts grouped by material (each material's values set
+/// once for its group, nearer groups' parts first), the sky behind them only where nothing was
+/// drawn, then transparent parts (glass, smoke, marks) back to front, with one sun, a few point
+/// lights, ambient light and fog. Skinned meshes get their bone matrices as uniforms. Engine poses
+/// are converted to the drawing space by mirroring Z (conjugating every matrix with a Z flip).
+/// Collecting the draws allocates nothing once the lists have grown to the scene's size.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,14 +26,46 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Shader _surface;
     private readonly Shader _sky;
     private RlMaterial _material;
+    private RlMaterial _skyMaterial;
+    private Raylib_cs.Mesh _skyGrid;
     private readonly Dictionary<string, int> _locs = new();
     private readonly Dictionary<string, int> _skyLocs = new();
-    private readonly List<(Renderer r, Mesh mesh, float dist)> _transparent = new();
+    /// <summary>One sub-mesh to draw: what, with which material, where, and its bones if skinned.</summary>
+    private struct DrawItem
+    {
+        public GpuMeshes.Entry Gpu;
+        public int SubMesh;
+        public Material Material;
+        public Matrix4x4 Model;
+        public float Distance;
+        public int SortingOrder;
+        public int BoneStart, BoneCount;
+    }
+
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _transparent = new DrawItem[64];
+    private int _opaqueCount, _transparentCount;
+    private Matrix4x4[] _boneStore = new Matrix4x4[64];
+    private int _boneCount;
+    private readonly int[] _boneLocs = new int[Shaders.MaxBones];
+    private readonly Matrix4x4[] _boneUpload = new Matrix4x4[Shaders.MaxBones];
+    // The material values last given to the shader, so a draw sets only what differs.
+    private Material? _lastMaterial;
+    private Vector4 _lastBase = new(float.NaN), _lastUv = new(float.NaN);
+    private Vector3 _lastEmission = new(float.NaN);
+    private int _lastLit = -1, _lastOpaque = -1, _lastDoubleSided = -1, _lastReflective = -1, _lastSkinned = -1;
+    private float _lastSmoothness = float.NaN, _lastDamage = float.NaN;
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly List<(Light l, float d)> _points = new();
     private readonly Material _fallback = new(new Mathx.Color(0.8f, 0.8f, 0.8f), "Fallback");
     private readonly HashSet<int> _warned = new();
+
+    /// <summary>Draw calls and triangles since <see cref="ResetStats"/>.</summary>
+    public int DrawCalls { get; private set; }
+    public long Triangles { get; private set; }
+
+    public void ResetStats() { DrawCalls = 0; Triangles = 0; }
 
     public SceneRenderer()
     {
@@ -40,6 +75,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
             throw new WindowUnavailableException("The 3D shaders did not compile; OpenGL 3.3 is needed.");
         _material = RL.LoadMaterialDefault();
         _material.Shader = _surface;
+        for (int i = 0; i < _boneLocs.Length; i++) _boneLocs[i] = RL.GetShaderLocation(_surface, $"bones[{i}]");
+        _skyMaterial = RL.LoadMaterialDefault();
+        _skyMaterial.Shader = _sky;
+        _skyGrid = SkyGrid(Shaders.SkyGrid);
+    }
+
+    /// <summary>A grid over the whole screen (-1..1 in x and y), for the sky's per-vertex gradient.</summary>
+    private static unsafe Raylib_cs.Mesh SkyGrid(int cells)
+    {
+        int side = cells + 1;
+        var m = new Raylib_cs.Mesh
+        {
+            VertexCount = side * side,
+            TriangleCount = cells * cells * 2,
+            Vertices = (float*)RL.MemAlloc((uint)(side * side * 3 * sizeof(float))),
+            Indices = (ushort*)RL.MemAlloc((uint)(cells * cells * 6 * sizeof(ushort))),
+        };
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                int v = (y * side + x) * 3;
+                m.Vertices[v] = -1f + 2f * x / cells; m.Vertices[v + 1] = -1f + 2f * y / cells; m.Vertices[v + 2] = 0f;
+            }
+        int k = 0;
+        for (int y = 0; y < cells; y++)
+            for (int x = 0; x < cells; x++)
+            {
+                ushort a = (ushort)(y * side + x), b = (ushort)(a + 1), c = (ushort)(a + side), d = (ushort)(c + 1);
+                m.Indices[k++] = a; m.Indices[k++] = b; m.Indices[k++] = d;
+                m.Indices[k++] = a; m.Indices[k++] = d; m.Indices[k++] = c;
+            }
+        RL.UploadMesh(ref m, false);
+        RL.MemFree(m.Vertices); m.Vertices = null;
+        return m;
     }
 
     private int Loc(string name) => _locs.TryGetValue(name, out var l) ? l : _locs[name] = RL.GetShaderLocation(_surface, name);
@@ -82,11 +151,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var camRot = cam.Transform.Rotation;
         float tanH = MathF.Tan(cam.FieldOfView * Mathf.Deg2Rad * 0.5f);
 
+        bool sky = false;
         switch (cam.ClearFlags)
         {
             case CameraClearFlags.Skybox:
                 Clear(env.SkyHorizonColor, true);
-                DrawSky(env, sun, camRot, cam.Orthographic ? 0f : tanH, aspect, flipY);
+                sky = true;
                 break;
             case CameraClearFlags.SolidColor:
                 Clear(cam.BackgroundColor, true);
@@ -110,54 +180,121 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(flipY ? 0 : 1);
 
         SetFrameUniforms(env, registry, sun, camPos);
+        Collect(cam, registry, view, tanH, aspect, camPos);
 
-        _transparent.Clear();
+        // Grouped by material so its values are set once; groups and the parts within them run near
+        // to far, so what is hidden behind a car is mostly rejected before it is shaded.
+        if (_opaqueCount > 1) Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder.Instance);
+        for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[i]);
+
+        // The sky fills only the pixels no solid part covered.
+        if (sky) DrawSky(env, sun, camRot, cam.Orthographic ? 0f : tanH, aspect, flipY);
+
+        if (_transparentCount > 0)
+        {
+            if (_transparentCount > 1) Array.Sort(_transparent, 0, _transparentCount, TransparentOrder.Instance);
+            Rlgl.DisableDepthMask();
+            var blend = Rendering.BlendMode.Opaque;
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref var d = ref _transparent[i];
+                if (d.Material.Blend != blend)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    blend = d.Material.Blend;
+                    Rlgl.SetBlendMode(blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                }
+                Draw(ref d);
+            }
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+        _lastMaterial = null;
+        // What the lists hold must not keep meshes or materials alive after the frame.
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_transparent, 0, _transparentCount);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Gathers the visible sub-meshes of every renderer the camera sees into the opaque and transparent lists.</summary>
+    private void Collect(Camera cam, RenderRegistry registry, Matrix4x4 view, float tanH, float aspect, Vector3 camPos)
+    {
+        _opaqueCount = _transparentCount = _boneCount = 0;
         var renderers = registry.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var rd = renderers[i];
             if (!rd.Enabled || (cam.CullingMask & (1 << rd.GameObject.Layer)) == 0) continue;
+            rd.BeforeDraw(cam);
             var mesh = rd.DrawMesh;
             if (mesh == null || mesh.VertexCount == 0) continue;
             var model = rd.DrawMatrix;
             var bounds = mesh.Bounds.Transform(model);
             if (!Visible(cam, view, bounds, tanH, aspect)) continue;
-            bool anyTransparent = false;
+            var gpu = GpuMeshes.Get(mesh);
+            if (gpu == null) continue;
+            float dist = Vector3.DistanceSquared(bounds.Center, camPos);
+            var drawModel = Matrix4x4.Transpose(FlipZ * model * FlipZ);
+            int boneStart = 0, boneCount = 0;
+            var skin = rd.SkinMatrices;
+            if (skin.Length > 0)
+            {
+                boneCount = Math.Min(skin.Length, Shaders.MaxBones);
+                boneStart = _boneCount;
+                if (_boneStore.Length < _boneCount + boneCount) Array.Resize(ref _boneStore, Math.Max(_boneStore.Length * 2, _boneCount + boneCount));
+                for (int b = 0; b < boneCount; b++) _boneStore[boneStart + b] = Matrix4x4.Transpose(FlipZ * skin[b] * FlipZ);
+                _boneCount += boneCount;
+            }
             var mats = rd.SharedMaterials;
-            for (int s = 0; s < mesh.SubMeshCount; s++)
+            for (int s = 0; s < mesh.SubMeshCount && s < gpu.SubMeshes.Length; s++)
             {
                 var m = MaterialFor(rd, mats, s);
-                if (m == null) continue;
-                if (m.Transparent) { anyTransparent = true; continue; }
-                DrawSubMesh(mesh, s, m, model);
-            }
-            if (anyTransparent) _transparent.Add((rd, mesh, Vector3.DistanceSquared(bounds.Center, camPos)));
-        }
-
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(static (a, b) => a.dist != b.dist ? b.dist.CompareTo(a.dist) : a.r.SortingOrder.CompareTo(b.r.SortingOrder));
-            Rlgl.DisableDepthMask();
-            foreach (var (rd, mesh, _) in _transparent)
-            {
-                var mats = rd.SharedMaterials;
-                var model = rd.DrawMatrix;
-                for (int s = 0; s < mesh.SubMeshCount; s++)
+                if (m == null || gpu.SubMeshes[s].Count == 0) continue;
+                var item = new DrawItem
                 {
-                    var m = MaterialFor(rd, mats, s);
-                    if (m == null || !m.Transparent) continue;
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetBlendMode(m.Blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                    DrawSubMesh(mesh, s, m, model);
-                }
+                    Gpu = gpu, SubMesh = s, Material = m, Model = drawModel, Distance = dist,
+                    SortingOrder = rd.SortingOrder, BoneStart = boneStart, BoneCount = boneCount,
+                };
+                if (m.Transparent) Add(ref _transparent, ref _transparentCount, item);
+                else Add(ref _opaque, ref _opaqueCount, item);
             }
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableDepthMask();
         }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        Rlgl.SetCullFace(1);
+    private static void Add(ref DrawItem[] list, ref int count, in DrawItem item)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = item;
+    }
+
+    /// <summary>Material groups by their nearest part, then parts near to far within a group.</summary>
+    private sealed class OpaqueOrder : IComparer<DrawItem>
+    {
+        public static readonly OpaqueOrder Instance = new();
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            if (q != 0) return q;
+            int m = a.Material.Id.CompareTo(b.Material.Id);
+            return m != 0 ? m : a.Distance.CompareTo(b.Distance);
+        }
+    }
+
+    /// <summary>Far to near; at equal distance by sorting order, then material.</summary>
+    private sealed class TransparentOrder : IComparer<DrawItem>
+    {
+        public static readonly TransparentOrder Instance = new();
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            if (a.Distance != b.Distance) return b.Distance.CompareTo(a.Distance);
+            int o = a.SortingOrder.CompareTo(b.SortingOrder);
+            if (o != 0) return o;
+            o = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return o != 0 ? o : a.Material.Id.CompareTo(b.Material.Id);
+        }
     }
 
     private Material? MaterialFor(Renderer rd, Material?[] mats, int subMesh)
@@ -178,29 +315,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _fallback;
     }
 
-    private void DrawSubMesh(Mesh mesh, int subMesh, Material m, Matrix4x4 model)
+    private unsafe void Draw(ref DrawItem d)
     {
-        var gpu = GpuMeshes.Get(mesh);
-        if (gpu == null || subMesh >= gpu.SubMeshes.Length) return;
-        var pieces = gpu.SubMeshes[subMesh];
-        if (pieces.Count == 0) return;
+        var m = d.Material;
+        SetMaterial(m);
+        int skinned = d.BoneCount > 0 ? 1 : 0;
+        if (skinned != _lastSkinned) { Set("skinned", skinned); _lastSkinned = skinned; }
+        if (skinned == 1)
+        {
+            Rlgl.EnableShader(_surface.Id);
+            for (int b = 0; b < d.BoneCount; b++) _boneUpload[b] = _boneStore[d.BoneStart + b];
+            fixed (Matrix4x4* bones = _boneUpload) Rlgl.SetUniformMatrices(_boneLocs[0], bones, d.BoneCount);
+        }
+        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
+        foreach (var piece in d.Gpu.SubMeshes[d.SubMesh])
+        {
+            RL.DrawMesh(piece, _material, d.Model);
+            DrawCalls++;
+            Triangles += piece.TriangleCount;
+        }
+        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
 
+    /// <summary>Gives the shader the material's values, only those that differ from the last material's.</summary>
+    private void SetMaterial(Material m)
+    {
         var tex = m.MainTexture is { } t ? RaylibTextures.Get(t) : RaylibTextures.Get(Rendering.Texture2D.White);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        Set("baseColor", m.Color.ToVector4());
-        Set("emission", Rgb(m.EmissionColor));
-        Set("lit", m.Lit ? 1 : 0);
-        Set("opaque", m.Transparent ? 0 : 1);
-        Set("doubleSided", m.DoubleSided ? 1 : 0);
-        Set("reflective", m.Reflective ? 1 : 0);
-        Set("smoothness", Math.Clamp(m.Smoothness, 0f, 1f));
+        if (ReferenceEquals(m, _lastMaterial)) return;
+        _lastMaterial = m;
+        var baseColor = m.Color.ToVector4();
+        if (baseColor != _lastBase) { Set("baseColor", baseColor); _lastBase = baseColor; }
+        var emission = Rgb(m.EmissionColor);
+        if (emission != _lastEmission) { Set("emission", emission); _lastEmission = emission; }
+        int lit = m.Lit ? 1 : 0, opaque = m.Transparent ? 0 : 1, doubleSided = m.DoubleSided ? 1 : 0, reflective = m.Reflective ? 1 : 0;
+        if (lit != _lastLit) { Set("lit", lit); _lastLit = lit; }
+        if (opaque != _lastOpaque) { Set("opaque", opaque); _lastOpaque = opaque; }
+        if (doubleSided != _lastDoubleSided) { Set("doubleSided", doubleSided); _lastDoubleSided = doubleSided; }
+        if (reflective != _lastReflective) { Set("reflective", reflective); _lastReflective = reflective; }
+        float smoothness = Math.Clamp(m.Smoothness, 0f, 1f);
+        if (smoothness != _lastSmoothness) { Set("smoothness", smoothness); _lastSmoothness = smoothness; }
+        var uv = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
+        if (uv != _lastUv) { Set("uvTransform", uv); _lastUv = uv; }
         // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
-        Set("damage", m.GetFloat("_Damage"));
-        Set("uvTransform", new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
-        if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
-        var drawModel = Matrix4x4.Transpose(FlipZ * model * FlipZ);
-        foreach (var piece in pieces) RL.DrawMesh(piece, _material, drawModel);
-        if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
+        float damage = m.GetFloat("_Damage");
+        if (damage != _lastDamage) { Set("damage", damage); _lastDamage = damage; }
     }
 
     private void SetFrameUniforms(RenderEnvironment env, RenderRegistry registry, Light? sun, Vector3 camPos)
@@ -254,7 +413,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var right = Vector3.Transform(Vector3.UnitX, camRot) * tanH * aspect;
         var up = Vector3.Transform(Vector3.UnitY, camRot) * tanH * (flipY ? -1f : 1f);
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-        RL.BeginShaderMode(_sky);
         SetSky("basisRight", right);
         SetSky("basisUp", up);
         SetSky("basisForward", fwd);
@@ -266,17 +424,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSky("sunDisc", env.SunDisc && sun != null ? 1 : 0);
         SetSky("fogOn", env.Fog ? 1 : 0);
         SetSky("fogColor", Rgb(env.FogColor));
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, -1, 0); Rlgl.Vertex3f(1, 1, 0);
-        Rlgl.Vertex3f(-1, -1, 0); Rlgl.Vertex3f(1, 1, 0); Rlgl.Vertex3f(-1, 1, 0);
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        RL.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
+        // Drawn at the far plane behind the solid parts, so only uncovered pixels are shaded.
         Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        RL.DrawMesh(_skyGrid, _skyMaterial, Matrix4x4.Identity);
+        DrawCalls++;
+        Triangles += _skyGrid.TriangleCount;
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Clear(Mathx.Color c, bool depth)
@@ -349,6 +505,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        RL.UnloadMesh(_skyGrid);
         RL.UnloadShader(_surface);
         RL.UnloadShader(_sky);
     }

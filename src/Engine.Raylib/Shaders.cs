@@ -5,28 +5,72 @@ internal static class Shaders
 {
     public const int MaxPointLights = 4;
 
+    /// <summary>Bone matrices the surface shader holds (skinned meshes with more are skinned on the CPU).</summary>
+    public const int MaxBones = Rendering.SkinnedMeshRenderer.MaxGpuBones;
+
+    // Light is worked out per vertex: the sun, the ambient light and the highlight change slowly
+    // across the low-poly surfaces drawn here, and the pixels are what a software renderer pays
+    // for. Per pixel are only what would look wrong interpolated: the sky reflection and the
+    // highlight of reflective surfaces (glass, glossy paint), point lights and fog, whose ranges are
+    // shorter than a ground tile.
     public const string SurfaceVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
+        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        uniform int skinned;
+        uniform mat4 bones[16];
+        uniform int lit;
+        uniform int doubleSided;
+        uniform int reflective;
+        uniform float smoothness;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
         out vec3 fragPos;
         out vec3 localPos;
         out vec2 fragUV;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragSpecular;
         void main() {
+            vec4 pos = vec4(vertexPosition, 1.0);
+            vec3 nrm = vertexNormal;
+            if (skinned == 1) {
+                // Each vertex follows one bone, whose index rides in the second texture coordinate.
+                mat4 b = bones[int(vertexTexCoord2.x + 0.5)];
+                pos = b * pos;
+                nrm = mat3(b) * nrm;
+            }
             localPos = vertexPosition;
-            fragPos = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPos = vec3(matModel * pos);
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
+            vec3 n = normalize(vec3(matNormal * vec4(nrm, 0.0)));
+            vec3 v = normalize(viewPos - fragPos);
+            // A sheet seen from behind is lit as its own side.
+            if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
+            fragNormal = n;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragLight = vec3(1.0);
+            fragSpecular = vec3(0.0);
+            if (lit == 1) {
+                vec3 l = -sunDir;
+                // Hemisphere ambient: faces turned to the sky get a little more than those turned down.
+                fragLight = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5) + sunColor * max(dot(n, l), 0.0);
+                if (reflective == 0 && smoothness > 0.0) {
+                    vec3 h = normalize(l + v);
+                    fragSpecular = sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness * 0.6;
+                }
+            }
+            gl_Position = mvp * pos;
         }
         """;
 
@@ -37,19 +81,19 @@ internal static class Shaders
         in vec2 fragUV;
         in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragSpecular;
         uniform sampler2D texture0;
         uniform float damage;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int lit;
         uniform int opaque;
-        uniform int doubleSided;
         uniform int reflective;
         uniform float smoothness;
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
@@ -98,34 +142,36 @@ internal static class Shaders
             vec4 albedo = texture(texture0, fragUV) * fragColor * baseColor;
             if (damage > 0.001) albedo.rgb = scuffed(albedo.rgb, clamp(damage, 0.0, 1.0));
             vec3 col = albedo.rgb;
-            vec3 v = normalize(viewPos - fragPos);
             if (lit == 1) {
-                vec3 n = normalize(fragNormal);
-                if (doubleSided == 1 && dot(n, v) < 0.0) n = -n;
-                vec3 l = -sunDir;
-                float ndl = max(dot(n, l), 0.0);
-                // Hemisphere ambient: faces turned to the sky get a little more than those turned down.
-                vec3 amb = ambient * mix(0.7, 1.15, n.y * 0.5 + 0.5);
-                vec3 diffuse = sunColor * ndl;
-                vec3 h = normalize(l + v);
-                float shininess = mix(8.0, 160.0, smoothness);
-                vec3 specular = sunColor * pow(max(dot(n, h), 0.0), shininess) * smoothness * step(0.0, ndl) * 0.6;
-                for (int i = 0; i < 4; i++) {
-                    if (i >= pointCount) break;
-                    vec3 d = pointPos[i].xyz - fragPos;
-                    float dist = length(d);
-                    float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
-                    att *= att;
-                    diffuse += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att;
+                vec3 light = fragLight;
+                vec3 specular = fragSpecular;
+                if (reflective == 1 || pointCount > 0) {
+                    vec3 n = normalize(fragNormal);
+                    vec3 v = normalize(viewPos - fragPos);
+                    for (int i = 0; i < 4; i++) {
+                        if (i >= pointCount) break;
+                        vec3 d = pointPos[i].xyz - fragPos;
+                        float dist = length(d);
+                        float att = clamp(1.0 - dist / pointPos[i].w, 0.0, 1.0);
+                        att *= att;
+                        light += pointColor[i] * max(dot(n, d / max(dist, 1e-4)), 0.0) * att;
+                    }
+                    if (reflective == 1) {
+                        if (smoothness > 0.0) {
+                            vec3 h = normalize(v - sunDir);
+                            specular = sunColor * pow(max(dot(n, h), 0.0), mix(8.0, 160.0, smoothness)) * smoothness * 0.6;
+                        }
+                        col = albedo.rgb * light + specular;
+                        vec3 r = reflect(-v, n);
+                        float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
+                        col = mix(col, sky(clamp(r.y, -1.0, 1.0)), clamp((0.1 + 0.7 * fres) * (0.4 + 0.6 * smoothness), 0.0, 1.0));
+                    }
+                    else col = albedo.rgb * light + specular;
                 }
-                col = albedo.rgb * (amb + diffuse) + specular;
-                if (reflective == 1) {
-                    vec3 r = reflect(-v, n);
-                    float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                    col = mix(col, sky(clamp(r.y, -1.0, 1.0)), clamp((0.1 + 0.7 * fres) * (0.4 + 0.6 * smoothness), 0.0, 1.0));
-                }
+                else col = albedo.rgb * light + specular;
             }
             col += emission;
+            // Fog per pixel: a ground tile spans more of the fog's range than interpolation can follow.
             if (fogMode > 0) {
                 float dist = length(viewPos - fragPos);
                 float f;
@@ -138,15 +184,31 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>Rows and columns of the sky's screen grid; the gradient is worked out at its corners.</summary>
+    public const int SkyGrid = 48;
+
+    // The gradient is worked out per vertex of a fine screen grid; per pixel only the sun disc, and
+    // only near the sun.
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform vec3 basisRight;
         uniform vec3 basisUp;
         uniform vec3 basisForward;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform int fogOn;
+        uniform vec3 fogColor;
         out vec3 viewDir;
+        out vec3 skyColor;
         void main() {
             viewDir = basisForward + vertexPosition.x * basisRight + vertexPosition.y * basisUp;
+            vec3 d = normalize(viewDir);
+            vec3 col = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            // Fogged scenes fade the low sky into the fog so distant ground meets it without a seam.
+            if (fogOn == 1) col = mix(col, fogColor, clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0));
+            skyColor = col;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
@@ -154,9 +216,7 @@ internal static class Shaders
     public const string SkyFragment = """
         #version 330
         in vec3 viewDir;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
+        in vec3 skyColor;
         uniform vec3 sunToward;
         uniform vec3 sunColor;
         uniform int sunDisc;
@@ -164,14 +224,16 @@ internal static class Shaders
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main() {
-            vec3 d = normalize(viewDir);
-            vec3 col = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
+            vec3 col = skyColor;
             if (sunDisc == 1) {
+                vec3 d = normalize(viewDir);
                 float c = max(dot(d, sunToward), 0.0);
-                col += sunColor * (pow(c, 900.0) * 1.5 + pow(c, 24.0) * 0.18);
+                if (c > 0.5) {
+                    vec3 glow = sunColor * (pow(c, 900.0) * 1.5 + pow(c, 24.0) * 0.18);
+                    if (fogOn == 1) glow *= 1.0 - clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0);
+                    col += glow;
+                }
             }
-            // Fogged scenes fade the low sky into the fog so distant ground meets it without a seam.
-            if (fogOn == 1) col = mix(col, fogColor, clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0));
             finalColor = vec4(col, 1.0);
         }
         """;

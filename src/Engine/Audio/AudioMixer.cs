@@ -144,6 +144,7 @@ public sealed class AudioMixer : IDisposable
 
     private void OnRender()
     {
+        AudioClip.HandOverFinished();
         if (_output.IsActive)
         {
             _owedFrames = 0;
@@ -327,7 +328,10 @@ public sealed class AudioMixer : IDisposable
     private bool Step(Voice v, int frames)
     {
         var clip = v.Clip;
-        if (clip == null || clip.Samples == 0) return false;
+        if (clip == null) return false;
+        // A clip still being made holds its voice in place until its samples arrive.
+        if (!clip.IsReady) return true;
+        if (clip.Samples == 0) return false;
         double pos = v.Position + frames * StepPerFrame(v);
         bool loop = !v.OneShot && v.Source!.Loop;
         if (pos >= clip.Samples)
@@ -344,7 +348,9 @@ public sealed class AudioMixer : IDisposable
     private bool MixVoice(Voice v, int frames)
     {
         var clip = v.Clip;
-        if (clip == null || clip.Samples == 0) return false;
+        if (clip == null) return false;
+        if (!clip.IsReady) return true;
+        if (clip.Samples == 0) return false;
         var s = v.Source!;
         var data = clip.RawData;
         int len = clip.Samples;

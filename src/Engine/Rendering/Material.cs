@@ -25,7 +25,12 @@ public sealed class Material
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, Texture?> _textures = new();
 
+    private static int _nextId;
+
     public Material(string name = "Material") => Name = name;
+
+    /// <summary>Process-wide identity; the backend groups draws by it, so each material's values are set once.</summary>
+    public int Id { get; } = Interlocked.Increment(ref _nextId);
 
     public Material(Color color, string name = "Material") : this(name) => Color = color;
 

@@ -4,11 +4,27 @@ using Ironlap.Engine.Mathx;
 
 namespace Ironlap.Engine.Rendering;
 
+/// <summary>The per-vertex and index data of a mesh, as flags, for saying what an in-place edit touched.</summary>
+[Flags]
+public enum MeshChannels
+{
+    None = 0,
+    Positions = 1,
+    Normals = 2,
+    UV = 4,
+    Colors = 8,
+    Triangles = 16,
+    All = Positions | Normals | UV | Colors | Triangles,
+}
+
 /// <summary>
 /// Triangles with per-vertex positions, normals, UVs and colours, split into sub-meshes (one per
 /// material slot). Meshes can change every frame (denting, skid marks, trails): every edit bumps
-/// <see cref="Version"/> and the backend uploads the new data before it draws. Triangles wind
-/// clockwise seen from the front, in the engine's +Z-forward space.
+/// <see cref="Version"/> and the backend uploads the new data before it draws. An edit that keeps
+/// the sizes (same vertex count, same triangle count per sub-mesh) leaves <see cref="LayoutVersion"/>
+/// alone, and the backend then rewrites only the changed channels and vertex range of the buffers it
+/// already holds (<see cref="MarkModified(MeshChannels, int, int)"/>); a change of size makes new
+/// buffers. Triangles wind clockwise seen from the front, in the engine's +Z-forward space.
 /// </summary>
 public sealed class Mesh
 {
@@ -18,8 +34,12 @@ public sealed class Mesh
     private Vector2[] _uv = [];
     private Vector2[] _uv2 = [];
     private Color[] _colors = [];
+    private int[] _boneIndices = [];
     private readonly List<int[]> _subMeshes = [[]];
     private Bounds _bounds;
+    // What changed in place since the backend last took it: channels and one vertex range.
+    private MeshChannels _dirty;
+    private int _dirtyFirst = int.MaxValue, _dirtyEnd;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -31,11 +51,7 @@ public sealed class Mesh
     /// <summary>Bumped on every change of data; the backend re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 
-    /// <summary>
-    /// Bumped when anything but the positions and normals changes (triangles, texture coordinates,
-    /// colours, the number of vertices). While it stays, the backend writes a changed mesh's
-    /// positions and normals into the buffers it already has instead of building them anew.
-    /// </summary>
+    /// <summary>Bumped when sizes change (vertex count, sub-meshes, a sub-mesh's triangle count): the backend then makes new buffers.</summary>
     public int LayoutVersion { get; private set; }
 
     /// <summary>A hint that the mesh changes often, so the backend keeps it in streaming buffers.</summary>
@@ -50,7 +66,8 @@ public sealed class Mesh
     public void Release()
     {
         IsReleased = true;
-        Changed();
+        Version++;
+        LayoutVersion++;
     }
 
     internal void Revive() => IsReleased = false;
@@ -61,19 +78,30 @@ public sealed class Mesh
     public Vector3[] Vertices
     {
         get => _vertices;
-        set { _vertices = value ?? []; RecalculateBounds(); Changed(); }
+        set { Set(ref _vertices, value, MeshChannels.Positions); RecalculateBounds(); }
     }
 
     /// <summary>Normals; empty or of the wrong length means the backend computes them.</summary>
-    public Vector3[] Normals { get => _normals; set { _normals = value ?? []; Changed(); } }
+    public Vector3[] Normals { get => _normals; set => Set(ref _normals, value, MeshChannels.Normals); }
 
-    public Vector2[] UV { get => _uv; set { _uv = value ?? []; Changed(); } }
+    public Vector2[] UV { get => _uv; set => Set(ref _uv, value, MeshChannels.UV); }
 
     /// <summary>Second UV set (light maps, merged meshes); carried but not drawn.</summary>
     public Vector2[] UV2 { get => _uv2; set { _uv2 = value ?? []; Changed(); } }
 
     /// <summary>Vertex colours, multiplied with the material colour; empty means white.</summary>
-    public Color[] Colors { get => _colors; set { _colors = value ?? []; Changed(); } }
+    public Color[] Colors { get => _colors; set => Set(ref _colors, value, MeshChannels.Colors); }
+
+    /// <summary>Per vertex, the bone it follows when a skinned renderer draws the mesh on the GPU; empty for none.</summary>
+    public int[] BoneIndices { get => _boneIndices; set { _boneIndices = value ?? []; Changed(); LayoutVersion++; } }
+
+    private void Set<T>(ref T[] field, T[]? value, MeshChannels channel)
+    {
+        value ??= [];
+        if (value.Length != field.Length) LayoutVersion++;
+        field = value;
+        MarkModified(channel, 0, int.MaxValue);
+    }
 
     /// <summary>All triangles of sub-mesh 0 (the single-material case).</summary>
     public int[] Triangles
@@ -88,8 +116,10 @@ public sealed class Mesh
         set
         {
             int n = Math.Max(1, value);
+            if (n == _subMeshes.Count) return;
             while (_subMeshes.Count < n) _subMeshes.Add([]);
             if (_subMeshes.Count > n) _subMeshes.RemoveRange(n, _subMeshes.Count - n);
+            LayoutVersion++;
             Changed();
         }
     }
@@ -106,9 +136,10 @@ public sealed class Mesh
             Log.Warning($"Mesh '{Name}': {triangles.Length} indices is not a whole number of triangles; the last {triangles.Length % 3} are dropped.");
             triangles = triangles[..(triangles.Length - triangles.Length % 3)];
         }
-        while (_subMeshes.Count <= subMesh) _subMeshes.Add([]);
+        while (_subMeshes.Count <= subMesh) { _subMeshes.Add([]); LayoutVersion++; }
+        if (_subMeshes[subMesh].Length != triangles.Length) LayoutVersion++;
         _subMeshes[subMesh] = triangles;
-        Changed();
+        MarkModified(MeshChannels.Triangles, 0, 0);
     }
 
     public int TriangleCount
@@ -126,23 +157,53 @@ public sealed class Mesh
     /// <summary>Removes every vertex and triangle (trails and skid marks rebuild from scratch).</summary>
     public void Clear()
     {
-        _vertices = []; _normals = []; _uv = []; _uv2 = []; _colors = [];
+        _vertices = []; _normals = []; _uv = []; _uv2 = []; _colors = []; _boneIndices = [];
         _subMeshes.Clear();
         _subMeshes.Add([]);
         _bounds = default;
+        LayoutVersion++;
         Changed();
     }
 
-    /// <summary>Call after editing the arrays in place (the setters already do it).</summary>
-    public void MarkModified() => Changed();
+    /// <summary>Call after editing the arrays in place (the setters already do it): every channel, every vertex.</summary>
+    public void MarkModified() => MarkModified(MeshChannels.All, 0, int.MaxValue);
 
     /// <summary>
-    /// Call after moving vertices in place (<see cref="Vertices"/> and <see cref="Normals"/> only, same
-    /// count): the backend updates its buffers in place.
+    /// Call after editing some arrays in place without changing their sizes: only
+    /// <paramref name="channels"/> of vertices <paramref name="firstVertex"/> up to
+    /// <paramref name="firstVertex"/> + <paramref name="vertexCount"/> are uploaded again (the whole
+    /// index buffer when <see cref="MeshChannels.Triangles"/> is among them). Edits add up until the
+    /// backend next draws the mesh. Bounds are the caller's to keep (<see cref="RecalculateBounds"/>).
     /// </summary>
-    public void MarkVerticesModified() => Version++;
+    public void MarkModified(MeshChannels channels, int firstVertex, int vertexCount)
+    {
+        Version++;
+        if (channels == MeshChannels.None) return;
+        _dirty |= channels;
+        if ((channels & ~MeshChannels.Triangles) == 0 || vertexCount <= 0) return;
+        int first = Math.Max(0, firstVertex);
+        long end = Math.Min((long)first + vertexCount, int.MaxValue);
+        if (first < _dirtyFirst) _dirtyFirst = first;
+        if (end > _dirtyEnd) _dirtyEnd = (int)end;
+    }
 
-    private void Changed() { Version++; LayoutVersion++; }
+    /// <summary>What changed in place since the last call, for the backend; the vertex range is clamped to the mesh.</summary>
+    internal MeshChannels TakeChanges(out int firstVertex, out int endVertex)
+    {
+        var d = _dirty;
+        firstVertex = Math.Min(_dirtyFirst, _vertices.Length);
+        endVertex = Math.Min(_dirtyEnd, _vertices.Length);
+        if (endVertex < firstVertex) endVertex = firstVertex;
+        _dirty = MeshChannels.None;
+        _dirtyFirst = int.MaxValue;
+        _dirtyEnd = 0;
+        return d;
+    }
+
+    /// <summary>Call after moving vertices in place (positions and normals, same count): the backend rewrites those buffers in place.</summary>
+    public void MarkVerticesModified() => MarkModified(MeshChannels.Positions | MeshChannels.Normals, 0, _vertices.Length);
+
+    private void Changed() { Version++; _dirty = MeshChannels.All; _dirtyFirst = 0; _dirtyEnd = int.MaxValue; }
 
     public void RecalculateBounds()
     {
@@ -160,8 +221,7 @@ public sealed class Mesh
     /// </summary>
     public void RecalculateNormals()
     {
-        bool reuse = _normals.Length == _vertices.Length;
-        var n = reuse ? _normals : new Vector3[_vertices.Length];
+        var n = _normals.Length == _vertices.Length ? _normals : new Vector3[_vertices.Length];
         Array.Clear(n);
         var verts = _vertices;
         foreach (var tris in _subMeshes)
@@ -179,8 +239,7 @@ public sealed class Mesh
             float l = n[i].LengthSquared();
             n[i] = l > 1e-20f ? n[i] / MathF.Sqrt(l) : Vector3.UnitY;
         }
-        _normals = n;
-        if (reuse) MarkVerticesModified(); else Changed();
+        Normals = n;
     }
 
     /// <summary>Unnormalised normal (length = twice the area) of a clockwise-wound triangle.</summary>
@@ -213,6 +272,7 @@ public sealed class Mesh
             _uv = (Vector2[])_uv.Clone(),
             _uv2 = (Vector2[])_uv2.Clone(),
             _colors = (Color[])_colors.Clone(),
+            _boneIndices = (int[])_boneIndices.Clone(),
             _bounds = _bounds,
             IsDynamic = IsDynamic,
         };

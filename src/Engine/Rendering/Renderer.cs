@@ -83,6 +83,26 @@ public abstract class Renderer : Component
     /// <summary>Local-to-world matrix of <see cref="DrawMesh"/> (row-vector convention).</summary>
     public virtual Matrix4x4 DrawMatrix => Transform.LocalToWorldMatrix;
 
+    /// <summary>
+    /// Per bone, the matrix from the mesh's bind space to the world (row-vector convention), when the
+    /// backend moves the vertices of <see cref="DrawMesh"/> by their <see cref="Mesh.BoneIndices"/> as
+    /// it draws; empty for a mesh drawn as it is. <see cref="DrawMatrix"/> is then identity.
+    /// </summary>
+    public virtual ReadOnlySpan<Matrix4x4> SkinMatrices => default;
+
+    /// <summary>Called by the backend just before it reads <see cref="DrawMesh"/> for <paramref name="cam"/>; draw data that depends on the view is built here, so nothing is built where nothing draws.</summary>
+    protected internal virtual void PrepareDraw(Camera cam) { }
+
+    /// <summary>Raised just before a camera draws this renderer, for draw data that owners build only when it is seen (skid marks).</summary>
+    public event Action? WillRender;
+
+    /// <summary>What the backend calls before reading <see cref="DrawMesh"/> for a camera.</summary>
+    internal void BeforeDraw(Camera cam)
+    {
+        WillRender?.Invoke();
+        PrepareDraw(cam);
+    }
+
     /// <summary>World-space box around what is drawn.</summary>
     public Bounds Bounds => DrawMesh is { } m ? m.Bounds.Transform(DrawMatrix) : new Bounds(Transform.Position, Vector3.Zero);
 

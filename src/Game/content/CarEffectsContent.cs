@@ -14,7 +14,7 @@ namespace Ironlap.Game.content;
 /// </summary>
 public static class CarEffectsContent
 {
-    /// <summary>Every clip of the data set; made side by side before the set is filled, so the first car waits less.</summary>
+    /// <summary>Every clip of the data set; all start generating before the set is filled, side by side on worker threads.</summary>
     private static readonly string[] SoundPaths =
     [
         "Sounds/Crash1", "Sounds/Crash2", "Sounds/Crash3", "Sounds/Crash4", "Sounds/Wind", "Sounds/Brake", "Sounds/Nitro",
@@ -26,7 +26,7 @@ public static class CarEffectsContent
 
     public static CarEffects Create()
     {
-        SoundLibrary.Warm(SoundPaths);
+        SoundLibrary.Prepare(SoundPaths);
         return Fill();
     }
 

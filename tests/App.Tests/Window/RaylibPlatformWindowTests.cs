@@ -187,3 +187,96 @@ public sealed class RaylibPlatformWindowTests
         Assert.True(lower.Grayscale < 0.15f, $"lower half of the render texture should be black, got {lower}");
     }
 }
+
+/// <summary>Meshes whose data changes after upload: in-place rewrites and bones moved by the shader show where the data says.</summary>
+public sealed class DynamicMeshWindowTests
+{
+    private const int W = 480, H = 270;
+
+    private static Color Pixel(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx, Camera cam, Vector3 world)
+    {
+        ctx.Loop.Frame(1f / 60f);
+        platform.Present(ctx);
+        var path = Path.Combine(Path.GetTempPath(), $"ironlap-dyn-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(platform.CaptureScreenshot(path));
+            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            var s = cam.WorldToScreenPoint(world);
+            int i = ((int)s.Y * img.Width + (int)s.X) * 4;
+            return Color.FromBytes(img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+        }
+        finally { File.Delete(path); }
+    }
+
+    private static Camera View()
+    {
+        RenderSettings.Fog = false;
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = Color.Black;
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        return cam;
+    }
+
+    private static bool IsRed(Color c) => c.R > 0.5f && c.G < 0.3f && c.B < 0.3f;
+
+    public static TheoryData<string> Edits => new() { "range", "whole" };
+
+    /// <summary>A red box moved 3 m to the right after its first draw is seen only at its new place, however the edit is announced.</summary>
+    [WindowTheory]
+    [MemberData(nameof(Edits))]
+    public void AMeshEditedAfterUploadIsDrawnWithItsNewVertices(string edit)
+    {
+        using var platform = WindowGate.TryOpen(W, H);
+        if (platform == null) return;
+        using var ctx = EngineContext.Create(1);
+        var cam = View();
+        var mesh = Primitives.Box(Vector3.One);
+        mesh.MarkDynamic();
+        var go = new GameObject("Box");
+        go.AddComponent<MeshFilter>().SharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.9f, 0.1f, 0.1f)) { Lit = false };
+        Assert.True(IsRed(Pixel(platform, ctx, cam, Vector3.Zero)), "the box is drawn where it starts");
+
+        var v = mesh.Vertices;
+        for (int i = 0; i < v.Length; i++) v[i] += new Vector3(3, 0, 0);
+        if (edit == "range") mesh.MarkModified(MeshChannels.Positions, 0, v.Length);
+        else mesh.MarkModified();
+        mesh.RecalculateBounds();
+        Assert.False(IsRed(Pixel(platform, ctx, cam, Vector3.Zero)), "the old place is empty after the edit");
+        Assert.True(IsRed(Pixel(platform, ctx, cam, new Vector3(3, 0, 0))), "the box shows at its new place");
+    }
+
+    /// <summary>Two boxes merged into one skinned mesh follow their own bones, each moved, turned or left alone.</summary>
+    [WindowFact]
+    public void EachPartOfASkinnedMeshFollowsItsBone()
+    {
+        using var platform = WindowGate.TryOpen(W, H);
+        if (platform == null) return;
+        using var ctx = EngineContext.Create(1);
+        var cam = View();
+        var a = Primitives.Box(Vector3.One);
+        var verts = a.Vertices.Concat(a.Vertices).ToArray();
+        var tris = a.Triangles.Concat(a.Triangles.Select(t => t + a.VertexCount)).ToArray();
+        var merged = new Mesh("Two") { Vertices = verts, Normals = a.Normals.Concat(a.Normals).ToArray(), Triangles = tris };
+        var left = new GameObject("Left").Transform;
+        var right = new GameObject("Right").Transform;
+        left.Position = new Vector3(-2, 0, 0);
+        right.Position = new Vector3(2, 0, 0);
+        var smr = new GameObject("Skinned").AddComponent<SkinnedMeshRenderer>();
+        smr.SharedMesh = merged;
+        smr.Bones = [left, right];
+        smr.BoneIndices = Enumerable.Range(0, verts.Length).Select(i => i < a.VertexCount ? 0 : 1).ToArray();
+        smr.SharedMaterial = new Material(new Color(0.9f, 0.1f, 0.1f)) { Lit = false };
+        Assert.True(IsRed(Pixel(platform, ctx, cam, new Vector3(-2, 0, 0))) && IsRed(Pixel(platform, ctx, cam, new Vector3(2, 0, 0))), "both parts at their bones");
+        Assert.True(smr.SkinsOnGpu);
+
+        right.Position = new Vector3(2, 2.5f, 0);
+        right.Rotation = Quaternion.CreateFromYawPitchRoll(0.7f, 0, 0);
+        Assert.False(IsRed(Pixel(platform, ctx, cam, new Vector3(2, 0, 0))), "the moved part left its old place");
+        Assert.True(IsRed(Pixel(platform, ctx, cam, new Vector3(2, 2.5f, 0))), "the moved part is at its bone's new place");
+        Assert.True(IsRed(Pixel(platform, ctx, cam, new Vector3(-2, 0, 0))), "the other part stayed");
+        Assert.Equal(new Vector3(2, 2.5f, 0).Y, smr.Bounds.Max.Y - 0.5f, 0.3f);
+    }
+}

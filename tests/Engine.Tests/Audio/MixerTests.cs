@@ -265,4 +265,31 @@ public sealed class MixerTests : IDisposable
         _ctx.Loop.Frame(1f / 60f);
         Assert.Equal(0, _mixer.ActiveVoiceCount);
     }
+
+    /// <summary>
+    /// A clip still being made plays nothing, keeps its voice and place, and sounds from its start
+    /// once a frame hands its samples over; a generator that fails leaves a silent clip, not a crash.
+    /// </summary>
+    [Fact]
+    public void AClipStillBeingMadeStartsWhenItsSamplesAreHandedOver()
+    {
+        Listener(Vector3.Zero);
+        using var gate = new ManualResetEventSlim();
+        var clip = AudioClip.Generate("late", 1, Rate, () => { gate.Wait(); return Constant(0.5f, 1f).Data.ToArray(); });
+        var s = Source(clip, Vector3.Zero, spatial: false);
+        s.Play();
+        Assert.False(clip.IsReady);
+        Assert.Equal(0f, Levels().left);
+        Assert.True(s.IsPlaying, "the voice waits for its clip");
+
+        gate.Set();
+        clip.WaitUntilReady();
+        Assert.True(clip.IsReady);
+        Assert.True(Levels().left > 0.2f, "it sounds once the samples are there");
+
+        var broken = AudioClip.Generate("broken", 1, Rate, () => throw new InvalidOperationException("no"));
+        broken.WaitUntilReady();
+        Assert.True(broken.IsReady);
+        Assert.Equal(0, broken.Samples);
+    }
 }

@@ -142,6 +142,8 @@ public sealed class ParticleSystemTests
         cam.Transform.LookAt(Vector3.Zero);
         ps.Emit(6);
         ctx.Loop.Frame(1f / 60f);
+        // Nothing is built until something draws (or reads) the billboards.
+        Assert.Equal(0, r.DrawnCount);
         var mesh = r.DrawMesh!;
         var toCam = -cam.Transform.Forward;
         var tris = mesh.Triangles;
@@ -160,6 +162,7 @@ public sealed class ParticleSystemTests
         var buf = new Particle[20];
         ps.SetParticles(buf, ps.GetParticles(buf) - 4);
         ctx.Loop.Frame(1f / 60f);
+        Assert.Same(mesh, r.DrawMesh);
         int live = 0;
         for (int i = 0; i < tris.Length; i += 3)
             if (Mesh.FaceNormal(mesh.Vertices[tris[i]], mesh.Vertices[tris[i + 1]], mesh.Vertices[tris[i + 2]]).LengthSquared() > 1e-10f) live++;

@@ -50,7 +50,7 @@ public sealed class SkidmarksTests : IDisposable
         var s = Make();
         Trail(s, 4);
         _ctx.Loop.Frame(1f / 60f);
-        var m = s.mesh!;
+        var m = s.DrawnMesh!;
         Assert.Equal(3, s.DrawnQuads);
         Assert.Equal(3, LiveQuads(m));
         // Quad 0 joins the first mark to the second and takes the second's edges at both ends.
@@ -93,17 +93,17 @@ public sealed class SkidmarksTests : IDisposable
         var s = Make(maxMarks: 16);
         Trail(s, 10, x: 0);
         _ctx.Loop.Frame(1f / 60f);
-        Assert.Equal(9, LiveQuads(s.mesh!));
+        Assert.Equal(9, LiveQuads(s.DrawnMesh!));
         // Lone marks overwrite the ring: each one breaks a link and joins none.
         for (int i = 0; i < 16; i++) s.AddSkidMark(new Vector3(5, 0, i), Vector3.UnitY, 1f, -1, Uv);
         _ctx.Loop.Frame(1f / 60f);
         Assert.Equal(0, s.DrawnQuads);
-        Assert.Equal(0, LiveQuads(s.mesh!));
+        Assert.Equal(0, LiveQuads(s.DrawnMesh!));
         // Quads collapsed by an earlier rebuild come back when trails grow again.
         Trail(s, 6, x: 9);
         _ctx.Loop.Frame(1f / 60f);
         Assert.Equal(5, s.DrawnQuads);
-        Assert.Equal(5, LiveQuads(s.mesh!));
+        Assert.Equal(5, LiveQuads(s.DrawnMesh!));
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class SkidmarksTests : IDisposable
         var s = Make(maxMarks: 100);
         int last = Trail(s, 100);
         _ctx.Loop.Frame(1f / 60f);
-        var m = s.mesh!;
+        var m = s.DrawnMesh!;
         Assert.Equal(99, s.DrawnQuads);
         // The oldest quad is fully faded, the newest at full strength, fading in the order laid.
         float Alpha(int quad) => m.Colors[quad * 4].A;
@@ -138,7 +138,7 @@ public sealed class SkidmarksTests : IDisposable
         Trail(s, 6, x: 0, z0: 0);
         Trail(s, 4, x: 20, z0: 10);
         _ctx.Loop.Frame(1f / 60f);
-        var b = s.mesh!.Bounds;
+        var b = s.DrawnMesh!.Bounds;
         float half = s.markWidth * 0.5f;
         Assert.Equal(-half, b.Min.X, 1e-4f);
         Assert.Equal(20f + half, b.Max.X, 1e-4f);
@@ -148,7 +148,7 @@ public sealed class SkidmarksTests : IDisposable
         // Lone marks overwrite the first trail and draw nothing: the box shrinks to the second trail.
         for (int i = 0; i < 12; i++) s.AddSkidMark(new Vector3(-50, 0, 0), Vector3.UnitY, 1f, -1, Uv);
         _ctx.Loop.Frame(1f / 60f);
-        b = s.mesh!.Bounds;
+        b = s.DrawnMesh!.Bounds;
         Assert.Equal(3, s.DrawnQuads);
         Assert.Equal(20f - half, b.Min.X, 1e-4f);
         Assert.Equal(20f + half, b.Max.X, 1e-4f);

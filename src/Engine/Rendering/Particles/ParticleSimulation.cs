@@ -4,7 +4,8 @@ namespace Ironlap.Engine.Rendering;
 
 /// <summary>
 /// Steps the enabled particle systems of one context once per frame, after every behaviour's
-/// LateUpdate and before drawing, then rebuilds their billboards facing the main camera.
+/// LateUpdate and before drawing. Their billboards are built by the renderers when a camera draws
+/// them, so a headless run builds no draw data.
 /// </summary>
 public sealed class ParticleSimulation
 {
@@ -12,7 +13,6 @@ public sealed class ParticleSimulation
     public const int RenderOrder = -500;
 
     private readonly List<ParticleSystem> _systems = new();
-    private readonly List<ParticleSystemRenderer> _renderers = new();
     private ulong _seed = 0x2545F4914F6CDD1DUL;
 
     private ParticleSimulation(EngineContext ctx) => ctx.Loop.AddSystem(LoopPhase.Render, RenderOrder, Tick);
@@ -26,15 +26,10 @@ public sealed class ParticleSimulation
 
     internal void Add(ParticleSystem s) { if (!_systems.Contains(s)) _systems.Add(s); }
     internal void Remove(ParticleSystem s) => _systems.Remove(s);
-    internal void Add(ParticleSystemRenderer r) { if (!_renderers.Contains(r)) _renderers.Add(r); }
-    internal void Remove(ParticleSystemRenderer r) => _renderers.Remove(r);
 
     private void Tick()
     {
         float dt = Time.DeltaTime;
         for (int i = 0; i < _systems.Count; i++) _systems[i].Simulate(dt);
-        var cam = Camera.Main;
-        if (cam == null) return;
-        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Rebuild(cam);
     }
 }

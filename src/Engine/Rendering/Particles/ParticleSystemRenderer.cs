@@ -5,10 +5,12 @@ using Ironlap.Engine.Mathx;
 namespace Ironlap.Engine.Rendering;
 
 /// <summary>
-/// Draws the <see cref="ParticleSystem"/> on its object as camera-facing quads, rebuilt each frame
-/// into one dynamic mesh sized for the system's <see cref="ParticleSystem.MaxParticles"/>. Quads
-/// past the live particles collapse to nothing, so exactly the live particles are drawn, and the
-/// arrays are made once, not per frame.
+/// Draws the <see cref="ParticleSystem"/> on its object as camera-facing quads, built into one
+/// dynamic mesh sized for the system's <see cref="ParticleSystem.MaxParticles"/> when a camera is
+/// about to draw them (at most once per camera and frame; never where nothing draws). Quads past the
+/// live particles collapse to nothing, so exactly the live particles are drawn; the arrays are made
+/// once, and a frame marks only the live quads' corners, and the triangles when the count changed,
+/// for the backend to rewrite.
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
@@ -19,8 +21,9 @@ public sealed class ParticleSystemRenderer : Renderer
     private Color[] _colors = [];
     private int[] _tris = [];
     private int _drawn;
+    private int _builtFrame = -1;
+    private Camera? _builtCam;
     private ParticleSystem? _system;
-    private ParticleSimulation? _sim;
 
     public ParticleSystemRenderer()
     {
@@ -35,25 +38,37 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>Quads drawn at the last rebuild.</summary>
     public int DrawnCount => _drawn;
 
-    public override Mesh? DrawMesh => _drawn > 0 ? _mesh : null;
+    public override Mesh? DrawMesh
+    {
+        get
+        {
+            // Read without the backend (tests, tools): built for the main camera.
+            if (_builtFrame != Time.FrameCount && (_builtCam ?? Camera.Main) is { } cam) Build(cam);
+            return _drawn > 0 ? _mesh : null;
+        }
+    }
+
+    protected internal override void PrepareDraw(Camera cam) => Build(cam);
+
+    private void Build(Camera cam)
+    {
+        int frame = Time.FrameCount;
+        if (_builtFrame == frame && ReferenceEquals(_builtCam, cam)) return;
+        _builtFrame = frame;
+        _builtCam = cam;
+        Rebuild(cam);
+    }
 
     public override Matrix4x4 DrawMatrix =>
         System is { SimulationSpace: ParticleSimulationSpace.Local } ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;
 
     private ParticleSystem? System => _system ??= GetComponent<ParticleSystem>();
 
-    internal override void OnHierarchyActiveChanged(bool active)
-    {
-        base.OnHierarchyActiveChanged(active);
-        _sim ??= ParticleSimulation.Current;
-        if (active && !destroyed) _sim.Add(this); else _sim.Remove(this);
-    }
-
-    /// <summary>Rebuilds the quads facing <paramref name="cam"/> (the simulation does this every frame).</summary>
+    /// <summary>Rebuilds the quads facing <paramref name="cam"/> (drawing does this when it needs them).</summary>
     public void Rebuild(Camera cam)
     {
         var sys = System;
-        if (sys == null || !Enabled) { _drawn = 0; return; }
+        if (sys == null || !Enabled) { Collapse(0); return; }
         var live = sys.Particles;
         EnsureCapacity(sys.MaxParticles);
 
@@ -104,12 +119,22 @@ public sealed class ParticleSystemRenderer : Renderer
             max = Vector3.Max(max, pos + new Vector3(r));
             if (i >= _drawn) SetQuad(i, k);
         }
-        // Collapse the quads of particles that died since the last rebuild.
-        for (int i = n; i < _drawn; i++)
-            for (int j = 0; j < 6; j++) _tris[i * 6 + j] = 0;
-        _drawn = n;
-        _mesh.MarkModified();
+        bool grew = n > _drawn;
+        _mesh.MarkModified(grew ? MeshChannels.Positions | MeshChannels.Normals | MeshChannels.Colors | MeshChannels.Triangles
+            : MeshChannels.Positions | MeshChannels.Normals | MeshChannels.Colors, 0, n * 4);
+        Collapse(n);
         _mesh.Bounds = n > 0 ? Bounds.FromMinMax(min, max) : default;
+    }
+
+    /// <summary>Collapses the quads of particles that died since the last rebuild.</summary>
+    private void Collapse(int live)
+    {
+        if (live < _drawn)
+        {
+            Array.Clear(_tris, live * 6, (_drawn - live) * 6);
+            _mesh.MarkModified(MeshChannels.Triangles, 0, 0);
+        }
+        _drawn = live;
     }
 
     private void SetQuad(int i, int k)

@@ -6,9 +6,11 @@ using S = Ironlap.Game.content.sound.MusicSequencer.Song;
 namespace Ironlap.Game.content.sound;
 
 /// <summary>
-/// Every sound and music track of the game, registered under "Sounds/…". Clips are synthesised on
-/// first load from a fixed seed per name (so they are the same on every run and machine) and kept
-/// for the life of the process: start-up pays for nothing, and later contexts reuse the clips.
+/// Every sound and music track of the game, registered under "Sounds/…". Clips are synthesised from
+/// a fixed seed per name (so they are the same on every run and machine) on worker threads, starting
+/// at the first load, which returns the clip at once: its samples arrive on the main thread a few
+/// frames later, and whatever plays it meanwhile starts when they do. Clips are kept for the life of
+/// the process, so later contexts reuse them.
 /// </summary>
 public static class SoundLibrary
 {
@@ -89,38 +91,35 @@ public static class SoundLibrary
     /// <summary>Every registered path.</summary>
     public static IEnumerable<string> Paths => Mono.Keys.Concat(Songs.Keys);
 
-    /// <summary>Registers every sound path with <see cref="Resources"/>; nothing is generated yet.</summary>
+    /// <summary>Registers every sound path with <see cref="Resources"/>; a load starts the clip's generation and returns it at once.</summary>
     public static void RegisterAll()
     {
         foreach (var path in Paths)
         {
             var p = path;
-            Resources.Register(p, () => Get(p));
+            Resources.Register(p, () => Request(p));
         }
     }
 
-    /// <summary>
-    /// Starts generating the given clips on a worker so a later load finds them ready (music takes a
-    /// few hundred milliseconds). Generation is pure computation on private buffers; a load that
-    /// arrives first simply waits for the same result.
-    /// </summary>
-    public static Task Prepare(params string[] paths) =>
-        Task.Run(() => { foreach (var p in paths) if (Mono.ContainsKey(p) || Songs.ContainsKey(p)) Get(p); });
+    /// <summary>Starts generating the given clips on worker threads, so later loads find them ready or nearly so.</summary>
+    public static void Prepare(params string[] paths)
+    {
+        foreach (var p in paths) if (Mono.ContainsKey(p) || Songs.ContainsKey(p)) Request(p);
+    }
 
-    /// <summary>Generates the given clips side by side on the worker pool and returns when all are ready.</summary>
-    public static void Warm(params string[] paths) =>
-        Parallel.ForEach(paths, p => { if (Mono.ContainsKey(p) || Songs.ContainsKey(p)) Get(p); });
+    /// <summary>The clip at a path, with its samples (waiting for them when they are still being made).</summary>
+    public static AudioClip Get(string path) => Request(path).WaitUntilReady();
 
-    /// <summary>The clip at a path (generated on first use), or null for an unknown path.</summary>
-    public static AudioClip Get(string path) =>
+    /// <summary>The clip at a path at once, its samples possibly still on their way; generation starts on first request.</summary>
+    public static AudioClip Request(string path) =>
         Cache.GetOrAdd(path, p => new Lazy<AudioClip>(() => Build(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     private static AudioClip Build(string path)
     {
         uint seed = Seed(path);
         string name = path.StartsWith("Sounds/", StringComparison.Ordinal) ? path[7..] : path;
-        if (Mono.TryGetValue(path, out var mono)) return new AudioClip(name, mono(seed), 1, Dsp.Rate);
-        if (Songs.TryGetValue(path, out var song)) return new AudioClip(name, new MusicSequencer(song, seed).Render(), 2, Dsp.Rate);
+        if (Mono.TryGetValue(path, out var mono)) return AudioClip.Generate(name, 1, Dsp.Rate, () => mono(seed));
+        if (Songs.TryGetValue(path, out var song)) return AudioClip.Generate(name, 2, Dsp.Rate, () => new MusicSequencer(song, seed).Render());
         throw new KeyNotFoundException($"No sound is generated at '{path}'.");
     }
 

@@ -8,8 +8,9 @@ namespace Ironlap.Game.vehicle;
 
 /// <summary>
 /// The scene's skid marks: a ring of the newest <see cref="maxMarks"/> mark points, linked into
-/// trails, drawn as one mesh of quads that is rebuilt once per frame after the wheels have laid
-/// their marks. The oldest marks are reused in place and fade out over the last stretch of the ring
+/// trails, drawn as one mesh of quads that is rebuilt when it is about to be drawn (or read) after
+/// wheels have laid marks, so a headless run builds none of it. A rebuild rewrites only the quads
+/// that changed and tells the mesh which vertex range that was, so the GPU copy is updated in place. The oldest marks are reused in place and fade out over the last stretch of the ring
 /// before they vanish, so trails disappear in the order they were laid.
 /// <para>Mark indexes returned by <see cref="AddSkidMark"/> count up and wrap long before they could
 /// overflow; a link is followed only while the section still holds the mark it was made to.</para>
@@ -57,8 +58,11 @@ public sealed class ZKV_Skidmarks : Behaviour
     /// <summary>The scene's skid-mark manager, or null when the scene has none (wheels then lay no marks).</summary>
     public static ZKV_Skidmarks? I => SceneSingleton<ZKV_Skidmarks>.Get();
 
-    /// <summary>Quads drawn by the last rebuild.</summary>
-    public int DrawnQuads => _drawnQuads;
+    /// <summary>Quads drawn (the mesh is brought up to date first).</summary>
+    public int DrawnQuads { get { if (updated) UpdateSkidmarks(); return _drawnQuads; } }
+
+    /// <summary>The mesh as it will be drawn, brought up to date with the marks laid so far.</summary>
+    public Mesh? DrawnMesh { get { if (updated) UpdateSkidmarks(); return mesh; } }
 
     /// <summary>Indexes wrap here: a whole number of rings, far below the integer limit.</summary>
     private int Period => (1 << 30) / Math.Max(1, maxMarks) * Math.Max(1, maxMarks);
@@ -79,6 +83,12 @@ public sealed class ZKV_Skidmarks : Behaviour
         mesh = mF.SharedMesh;
         if (mesh == null) { mesh = new Mesh("Skidmarks"); mF.SharedMesh = mesh; }
         mesh.MarkDynamic();
+        if (GetComponent<MeshRenderer>() is { } r) { r.WillRender -= OnWillRender; r.WillRender += OnWillRender; }
+    }
+
+    private void OnWillRender()
+    {
+        if (updated) UpdateSkidmarks();
     }
 
     protected override void Start()
@@ -148,11 +158,6 @@ public sealed class ZKV_Skidmarks : Behaviour
         return index;
     }
 
-    protected override void LateUpdate()
-    {
-        if (updated) UpdateSkidmarks();
-    }
-
     /// <summary>Rebuilds the mesh from the live trail links; quads of earlier rebuilds past them collapse.</summary>
     public void UpdateSkidmarks()
     {
@@ -170,6 +175,8 @@ public sealed class ZKV_Skidmarks : Behaviour
         var slotIndex = _slotIndex;
         var slotLast = _slotLast;
         var slotLastSlot = _slotLastSlot;
+        int dirtyLo = int.MaxValue, dirtyHi = -1;
+        bool trisChanged = false;
         for (int i = 0; i < slotIndex.Length; i++)
         {
             int lastIndex = slotLast[i];
@@ -197,9 +204,12 @@ public sealed class ZKV_Skidmarks : Behaviour
                 _quadFade[k] = fade;
                 _quadCurStamp[k] = curStamp;
                 _quadLastStamp[k] = lastStamp;
+                if (k < dirtyLo) dirtyLo = k;
+                dirtyHi = k;
             }
             if (k >= indexed)
             {
+                trisChanged = true;
                 int t = k * 6;
                 triangles[t] = v; triangles[t + 1] = v + 2; triangles[t + 2] = v + 1;
                 triangles[t + 3] = v + 2; triangles[t + 4] = v + 3; triangles[t + 5] = v + 1;
@@ -210,7 +220,7 @@ public sealed class ZKV_Skidmarks : Behaviour
         }
         if (k > 0) { lastIntensity = colors[(k - 1) * 4]; currIntensity = colors[(k - 1) * 4 + 2]; }
         // Exactly the live quads are drawn: whatever earlier rebuilds left past them collapses to nothing.
-        if (k < _drawnQuads) Array.Clear(triangles, k * 6, (_drawnQuads - k) * 6);
+        if (k < _drawnQuads) { Array.Clear(triangles, k * 6, (_drawnQuads - k) * 6); trisChanged = true; }
         _drawnQuads = k;
         bool fresh = !ReferenceEquals(mesh.Vertices, vertices);
         if (fresh)
@@ -221,7 +231,11 @@ public sealed class ZKV_Skidmarks : Behaviour
             mesh.UV = uvs;
             mesh.Triangles = triangles;
         }
-        else mesh.MarkModified();
+        else if (dirtyHi >= 0 || trisChanged)
+        {
+            var channels = trisChanged ? MeshChannels.All : MeshChannels.All & ~MeshChannels.Triangles;
+            mesh.MarkModified(channels, dirtyHi >= 0 ? dirtyLo * 4 : 0, dirtyHi >= 0 ? (dirtyHi - dirtyLo + 1) * 4 : 0);
+        }
         mesh.Bounds = k == 0 ? default : Bounds.FromMinMax(min, max);
         if (mF != null && !ReferenceEquals(mF.SharedMesh, mesh)) mF.SharedMesh = mesh;
     }

@@ -48,9 +48,10 @@ public sealed class MeshVertices
     /// <summary>Vertices moved since the normals were last recomputed.</summary>
     public bool dirty;
 
-    /// <summary>Tells the mesh its vertices moved: normals and bounds follow.</summary>
+    /// <summary>Tells the mesh its vertices moved (the GPU copy is rewritten in place): normals and bounds follow.</summary>
     public void Commit()
     {
+        mesh.MarkModified(MeshChannels.Positions, 0, mesh.VertexCount);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
         dirty = false;
