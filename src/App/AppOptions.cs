@@ -19,6 +19,10 @@ public sealed class AppOptions
     public string? Mode { get; private set; }
     public int? Track { get; private set; }
     public int? Difficulty { get; private set; }
+    /// <summary>Race type of a race (0 Circuit .. 5 time trial); only with --mode race.</summary>
+    public int? RaceType { get; private set; }
+    /// <summary>Laps of a race; only with --mode race.</summary>
+    public int? Laps { get; private set; }
 
     public static readonly string[] Modes = ["free", "arena", "race"];
 
@@ -35,6 +39,9 @@ public sealed class AppOptions
           --mode free|arena|race  how a play scene is played (default free drive)
           --track N             track variant of the play scene, from 0
           --difficulty N        match difficulty, from 0
+          --race-type N         race type with --mode race: 0 circuit, 1 lap knock-out,
+                                2 speed trap, 3 checkpoints, 4 elimination, 5 time trial
+          --laps N              laps of a race with --mode race
           --help                show this text
         """;
 
@@ -131,10 +138,29 @@ public sealed class AppOptions
                         o.Difficulty = n;
                         break;
                     }
+                case "--race-type":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 5) { error = $"--race-type needs a whole number from 0 to 5, not '{v}'"; return null; }
+                        o.RaceType = n;
+                        break;
+                    }
+                case "--laps":
+                    {
+                        var v = Value();
+                        if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"--laps needs a whole number of at least 1, not '{v}'"; return null; }
+                        o.Laps = n;
+                        break;
+                    }
                 default:
                     error = $"unknown option '{args[i]}'";
                     return null;
             }
+        }
+        if ((o.RaceType != null || o.Laps != null) && o.Mode != "race")
+        {
+            error = "--race-type and --laps need --mode race";
+            return null;
         }
         return o;
     }

@@ -72,5 +72,7 @@ public static class Program
             UtilityData.sceneMode = options.Mode switch { "arena" => SceneMode.Demolition, "race" => SceneMode.Racing, _ => SceneMode.FreeDrive };
         if (options.Track is { } t) { UtilityData.demoTrack = t; UtilityData.raceTrack = t; }
         if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
+        if (options.RaceType is { } rt) UtilityData.raceType = rt;
+        if (options.Laps is { } laps) UtilityData.laps = laps;
     }
 }

@@ -12,6 +12,11 @@ public sealed class CommandLineTests
     [InlineData("--size", "100000x100")]
     [InlineData("--seed", "-1")]
     [InlineData("--scene")]
+    [InlineData("--mode", "derby")]
+    [InlineData("--mode")]
+    [InlineData("--track", "-1")]
+    [InlineData("--track", "two")]
+    [InlineData("--difficulty", "1.5")]
     public void BadFlagsPrintUsageAndExitTwo(params string[] args)
     {
         var r = AppProcess.Run(Limit, args);
@@ -27,6 +32,17 @@ public sealed class CommandLineTests
         Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
         Assert.True(File.Exists(Path.Combine(dir, "progress.db")));
         Assert.Contains("stopped after 600 frames", File.ReadAllText(Path.Combine(dir, "ironlap.log")));
+    }
+
+    [Fact]
+    public void AnArenaPastTheLastVariantPlaysTheLastWithAWarning()
+    {
+        var dir = AppProcess.TempDir();
+        var r = AppProcess.Run(Limit, "--headless", "--frames", "30", "--scene", "Quarry", "--mode", "arena", "--track", "7", "--difficulty", "3", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        var log = File.ReadAllText(Path.Combine(dir, "ironlap.log"));
+        Assert.Contains("There is no track variant 7; loading variant 1", log);
+        Assert.DoesNotContain("ERROR", log);
     }
 
     [Fact]

@@ -66,6 +66,13 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         // braking within a percent of finer stepping; each substep costs a tyre solve per wheel.
         J.SubstepCount = 3;
         J.SolverIterations = (6, 2);
+        // A car on the "IgnoreCollision" layer (a racer just put back on the circuit) passes through
+        // other cars and through others like it, but still stands on the ground and meets the walls.
+        foreach (int l in (ReadOnlySpan<int>)[Layers.Vehicle, Layers.Wheels, Layers.IgnoreCollision])
+        {
+            _ignore[Layers.IgnoreCollision] |= 1u << l;
+            _ignore[l] |= 1u << Layers.IgnoreCollision;
+        }
         J.BroadPhaseFilter = this;
         J.NarrowPhaseFilter = this;
         J.PreSubStep += OnPreSubStep;

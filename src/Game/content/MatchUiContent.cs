@@ -51,21 +51,83 @@ public static class MatchUiContent
         }
         mf.lines = lines;
 
-        var fade = Ui.Image("Fade In", canvas.Transform, Color.Black);
+        FadeAndCountdown(canvas.Transform, display);
+
+        display.menuPaused = new Template("Pause Menu", PauseMenu);
+        display.menuGameOver = new Template("Game Over", GameOverScreen);
+        return display;
+    }
+
+    /// <summary>The cover the match fades in from and the big countdown text over everything.</summary>
+    private static void FadeAndCountdown(Transform canvas, UIIngameBase display)
+    {
+        var fade = Ui.Image("Fade In", canvas, Color.Black);
         fade.RectTransform.Stretch();
         fade.RaycastTarget = false;
         display.imgFadeIn = fade;
-        var cd = Ui.Text("Countdown", canvas.Transform, "", 150, UiTheme.Focus);
+        var cd = Ui.Text("Countdown", canvas, "", 150, UiTheme.Focus);
         cd.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 220), new Vector2(0, 60));
         cd.OutlineWidth = 5f;
         cd.OutlineColor = new Color(0.1f, 0.05f, 0f, 0.85f);
         cd.RaycastTarget = false;
         cd.GameObject.SetActive(false);
         display.txtCountdown = cd;
+    }
 
+    /// <summary>
+    /// The race display: place and lap top left, the timers top right, the race message and the
+    /// wrong-way warning in the middle, the pause button; the end screen and pause menu as the arena's.
+    /// </summary>
+    public static UIRacingMode CreateRaceDisplay(Transform? parent)
+    {
+        var canvas = Ui.CreateCanvas("Race Display", sortingOrder: 20);
+        canvas.Transform.SetParent(parent, false);
+        var display = canvas.GameObject.AddComponent<UIRacingMode>();
+
+        var panel = Ui.Node("Race Panel", canvas.Transform).Stretch();
+        display.oRacePanel = panel.GameObject;
+        var left = Ui.Image("Standing", panel.Transform, Shade, UiTheme.Pill, ImageType.Sliced);
+        left.RaycastTarget = false;
+        left.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(240, 124), new Vector2(-130, -12));
+        display.txtPosition = HudText(left.Transform, "Position", 38, -6f, UiTheme.Focus);
+        display.txtLap = HudText(left.Transform, "Lap", 28, -62f, UiTheme.TextMain);
+        var right = Ui.Image("Timers", panel.Transform, Shade, UiTheme.Pill, ImageType.Sliced);
+        right.RaycastTarget = false;
+        right.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(300, 124), new Vector2(150, -12));
+        display.txtTimerCurrent = HudText(right.Transform, "Current", 24, 0f, UiTheme.TextMain);
+        display.txtTimerTotal = HudText(right.Transform, "Total", 24, -38f, UiTheme.TextMain);
+        display.txtTimerLast = HudText(right.Transform, "Last", 22, -76f, UiTheme.TextMuted);
+
+        var info = Ui.Text("Race Info", panel.Transform, "", 44, UiTheme.TextMain);
+        info.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 70), new Vector2(0, 170));
+        info.OutlineWidth = 3f;
+        info.OutlineColor = new Color(0, 0, 0, 0.8f);
+        info.RaycastTarget = false;
+        display.txtRaceInfo = info;
+        var wrong = Ui.Text("Wrong Way", panel.Transform, "", 64, UiTheme.Focus);
+        wrong.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 90), new Vector2(0, 90));
+        wrong.OutlineWidth = 4f;
+        wrong.OutlineColor = new Color(0.3f, 0f, 0f, 0.9f);
+        wrong.RaycastTarget = false;
+        display.txtWrongDirection = wrong;
+
+        var pause = UiTheme.Button(panel.Transform, "Pause", "暂停", "II", new Vector2(64, 56), primary: false);
+        pause.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(64, 56), new Vector2(-16, -96));
+        pause.OnClick.AddListener(static () => match.race.RaceManager.I?.PauseGame(true));
+        display.btnPause = pause;
+
+        FadeAndCountdown(canvas.Transform, display);
         display.menuPaused = new Template("Pause Menu", PauseMenu);
-        display.menuGameOver = new Template("Game Over", GameOverScreen);
+        display.oRaceCompleted = new Template("Race Over", GameOverScreen);
         return display;
+    }
+
+    private static Text HudText(Transform parent, string name, float size, float y, Color color)
+    {
+        var t = Ui.Text(name, parent, "", size, color, TextAnchor.MiddleLeft);
+        t.RectTransform.Place(new Vector2(0f, 1f), new Vector2(280, 40), new Vector2(18, y - 8));
+        t.RaycastTarget = false;
+        return t;
     }
 
     private static GameObject PauseMenu(Transform? parent)

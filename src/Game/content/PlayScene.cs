@@ -8,6 +8,7 @@ using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.arena;
 using Ironlap.Game.data;
 using Ironlap.Game.match;
+using Ironlap.Game.match.race;
 using Ironlap.Game.vehicle;
 
 namespace Ironlap.Game.content;
@@ -72,9 +73,45 @@ public static class PlayScene
             new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
             return set;
         });
-        loader.objectsRacing = null;
+        loader.objectsRacing = new Template("Racing Set", parent => RaceSet(parent, setting));
         loader.objectsDemolition = new Template("Arena Set", parent => ArenaSet(parent, setting));
         loaderGo.SetActive(true);
+    }
+
+    /// <summary>The race mode's objects: manager, standings, collisions, display, arrow and the circuits.</summary>
+    public static GameObject RaceSet(Transform? parent, PlaySceneSetting setting)
+    {
+        var set = new GameObject("Racing", parent);
+        new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
+        var tracks = new GameObject("Tracks", set.Transform);
+        var loader = tracks.AddComponent<TrackLoader>();
+        loader.tracks = race.CircuitDesigns.For(setting).Select(d => race.CircuitBuilder.Build(tracks.Transform, setting, d)).ToArray();
+        new GameObject("Rank Manager", set.Transform).AddComponent<RankManager>();
+        MatchUiContent.CreateRaceDisplay(set.Transform);
+        RaceArrow(set.Transform);
+        var managerGo = new GameObject("Race Manager", set.Transform);
+        managerGo.AddComponent<AudioSource>();
+        managerGo.AddComponent<RaceManager>();
+        return set;
+    }
+
+    /// <summary>The arrow that points the player to the next node; the race hangs it in front of the player's view.</summary>
+    private static void RaceArrow(Transform parent)
+    {
+        var arrow = new GameObject(WaypointArrow.ArrowName, parent);
+        var b = new Primitives.Builder();
+        var y = Color.Hex("#F2C230");
+        // A flat chevron pointing along +Z.
+        Vector3[] outline = [new(0f, 0f, 0.9f), new(0.7f, 0f, -0.2f), new(0.25f, 0f, -0.2f), new(0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.2f), new(-0.7f, 0f, -0.2f)];
+        var idx = outline.Select(p => b.Vertex(p, Vector3.UnitY, Vector2.Zero, y)).ToArray();
+        b.Triangle(idx[0], idx[1], idx[6]);
+        b.Triangle(idx[2], idx[3], idx[4]);
+        b.Triangle(idx[2], idx[4], idx[5]);
+        var mat = new Material("Waypoint Arrow") { Color = Color.White, DoubleSided = true, Lit = false };
+        arrow.AddComponent<MeshFilter>().SharedMesh = b.Build("Waypoint Arrow");
+        arrow.AddComponent<MeshRenderer>().SharedMaterial = mat;
+        arrow.Transform.LocalScale = new Vector3(0.35f, 0.35f, 0.35f);
+        arrow.AddComponent<WaypointArrowMount>();
     }
 
     /// <summary>The arena mode's objects: manager, collisions, display and the two arena variants.</summary>

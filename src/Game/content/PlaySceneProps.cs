@@ -18,6 +18,7 @@ public static class PlaySceneProps
     public static void Scatter(PlaySceneSetting s)
     {
         var root = new GameObject("Scenery");
+        _roads = race.CircuitDesigns.For(s).Select(static d => (race.CircuitGeometry.FlatLine(d), d.Width * 0.5f + race.CircuitBuilder.ShoulderWidth + 6f)).ToArray();
         // Content placement has its own generator: the match's random draws stay the same whatever is scattered.
         var rng = new Rng(0x5CE7E5);
         switch (s.Props)
@@ -180,8 +181,33 @@ public static class PlaySceneProps
         return b.Build("Cone");
     }
 
+    // The centre lines of the scene's circuits and how far scenery keeps from each, while it is scattered.
+    [ThreadStatic] private static (Vector3[] line, float clear)[]? _roads;
+
+    /// <summary>Whether a prop of the given size at <paramref name="pos"/> would stand on or beside a circuit's road.</summary>
+    private static bool OnRoad(Vector3 pos, float size)
+    {
+        if (_roads == null) return false;
+        foreach (var (line, clear) in _roads)
+        {
+            float reach = clear + size;
+            for (int i = 0; i < line.Length - 1; i++)
+            {
+                var a = line[i]; var ab = line[i + 1] - a;
+                ab.Y = 0f;
+                var ap = new Vector3(pos.X - a.X, 0f, pos.Z - a.Z);
+                float l2 = ab.LengthSquared();
+                float t = l2 > 0f ? Math.Clamp(Vector3.Dot(ap, ab) / l2, 0f, 1f) : 0f;
+                if ((ap - ab * t).LengthSquared() < reach * reach) return true;
+            }
+        }
+        return false;
+    }
+
     private static void Prop(Transform root, string name, Mesh mesh, Material mat, Vector3 pos, Quaternion rot, Vector3 scale, bool collide)
     {
+        var extent = mesh.Bounds.Size * scale;
+        if (OnRoad(pos, MathF.Max(extent.X, extent.Z) * 0.5f)) return;
         var go = new GameObject(name, root) { Layer = Layers.Props };
         go.Transform.SetPositionAndRotation(pos, rot);
         go.Transform.LocalScale = scale;

@@ -21,6 +21,12 @@ public static class StepOrder
     public const int CollisionManager = -2000;
     /// <summary>Match rules (countdown, standings, wrecks reported by damage), before the drivers decide.</summary>
     public const int MatchManagers = -1000;
+    /// <summary>Each racer's progress along the circuit, after the race manager's frame step.</summary>
+    public const int RaceProgress = -990;
+    /// <summary>Each racer's nodes, laps, timers and wrong-way check, from the progress just measured.</summary>
+    public const int RaceStatistics = -980;
+    /// <summary>The race standings' places, after every racer's statistics.</summary>
+    public const int RaceStandings = -970;
     /// <summary>The player's input and the computer drivers: each hands its car one <c>DriverInput</c>.</summary>
     public const int Drivers = -500;
     /// <summary>The car controllers; they apply this step's driver input, then run their wheels, engine and brakes.</summary>

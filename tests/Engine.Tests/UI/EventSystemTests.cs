@@ -201,14 +201,14 @@ public class EventSystemTests
         var a = MakeButton(kit.Canvas.Transform, "A", Vector2.Zero);
         var b = MakeButton(kit.Canvas.Transform, "B", new Vector2(0, -60));
         var c = MakeButton(kit.Canvas.Transform, "C", new Vector2(0, -120));
-        a.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnDown = b };
-        b.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnDown = c };
+        a.Navigation = new Engine.UI.Navigation { Mode = NavigationMode.Explicit, SelectOnDown = b };
+        b.Navigation = new Engine.UI.Navigation { Mode = NavigationMode.Explicit, SelectOnDown = c };
         kit.Frames();
         b.Interactable = false;
         Assert.Same(c, a.FindSelectable(MoveDirection.Down));
 
         // Hidden neighbours that point at each other end the move instead of looping forever.
-        c.Navigation = new Navigation { Mode = NavigationMode.Explicit, SelectOnDown = b };
+        c.Navigation = new Engine.UI.Navigation { Mode = NavigationMode.Explicit, SelectOnDown = b };
         c.Interactable = false;
         Assert.Null(a.FindSelectable(MoveDirection.Down));
     }

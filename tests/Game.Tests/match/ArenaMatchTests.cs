@@ -80,7 +80,7 @@ public sealed class ArenaMatchTests
     {
         { SceneMode.FreeDrive, "Free Drive", false, true },
         { SceneMode.Demolition, "Demolition", true, false },
-        { SceneMode.Racing, null, false, false },
+        { SceneMode.Racing, "Racing", false, false },
     };
 
     [Theory]
@@ -92,7 +92,7 @@ public sealed class ArenaMatchTests
         var loader = game.Find<SceneLoader>()!;
         Assert.Equal(set, loader.createdSet?.Name);
         Assert.Equal(arena, game.Find<GameManager>() != null);
-        Assert.Equal(arena, game.Find<TrackLoader>() != null);
+        Assert.Equal(mode != SceneMode.FreeDrive, game.Find<TrackLoader>() != null);
         Assert.Equal(freeDriveCar, loader.freeDriveCarObject != null);
         if (!freeDriveCar) return;
         var cc = loader.freeDriveCarObject!.GetComponent<ZKV_CarControllerV3>()!;

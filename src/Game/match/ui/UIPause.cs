@@ -38,6 +38,7 @@ public sealed class UIPause : Behaviour
         GameObject.SetActive(false);
         AudioListener.Volume = 1f;
         GameManager.I?.PauseGame(false);
+        race.RaceManager.I?.PauseGame(false);
     }
 
     public void EndRound()
