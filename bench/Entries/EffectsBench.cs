@@ -11,13 +11,14 @@ using Ironlap.Game.world;
 namespace Ironlap.Bench.Entries;
 
 /// <summary>
-/// Wheel effects of 12 sliding cars for one frame, headless: wheel wrappers, skid marks, the particle
-/// manager and the billboards of its systems (frame_us, live_particles, alloc_bytes_per_frame).
+/// Wheel effects of 12 sliding cars, headless: the whole frame (frame_us), and the effects alone
+/// (effects_us: the same frames less those of the same cars with no skid-mark or particle manager in
+/// the scene), with what is live and what a frame allocates.
 /// </summary>
 public sealed class EffectsBench : IBenchEntry
 {
     public string Name => "effects";
-    public string Description => "12 sliding cars' skid marks and particles per frame (frame_us, live_particles, skid_quads, alloc_bytes_per_frame)";
+    public string Description => "12 sliding cars' skid marks and particles per frame (frame_us, effects_us, live_particles, skid_quads, alloc_bytes_per_frame)";
 
     public void Run(BenchReport report)
     {
@@ -49,15 +50,35 @@ public sealed class EffectsBench : IBenchEntry
 
         const int frames = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        ctx.Loop.Run(frames, dt);
-        sw.Stop();
+        double withEffects = FrameUs(ctx, frames, dt);
         long after = GC.GetAllocatedBytesForCurrentThread();
         int live = 0;
         foreach (var s in ParticleManager.I!.particleSystems) live += s?.ParticleCount ?? 0;
-        report.Value("frame_us", sw.Elapsed.TotalMilliseconds * 1000.0 / frames, 1);
+        int quads = ZKV_Skidmarks.I!.DrawnQuads;
+
+        // The same cars without the effect managers: wheels then lay no marks and emit nothing.
+        EngineObject.DestroyImmediate(ZKV_Skidmarks.I!.GameObject);
+        EngineObject.DestroyImmediate(ParticleManager.I!.GameObject);
+        ctx.Loop.Run(120, dt);
+        double without = FrameUs(ctx, frames, dt);
+
+        report.Value("frame_us", withEffects, 1);
+        report.Value("effects_us", Math.Max(0, withEffects - without), 1);
         report.Value("live_particles", live);
-        report.Value("skid_quads", ZKV_Skidmarks.I!.DrawnQuads);
+        report.Value("skid_quads", quads);
         report.Value("alloc_bytes_per_frame", (after - before) / (double)frames, 1);
+    }
+
+    /// <summary>Median microseconds of a frame over <paramref name="frames"/> frames.</summary>
+    private static double FrameUs(EngineContext ctx, int frames, float dt)
+    {
+        var times = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            ctx.Loop.Frame(dt);
+            times[i] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+        return BenchReport.Median(times);
     }
 }

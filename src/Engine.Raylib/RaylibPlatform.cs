@@ -115,8 +115,10 @@ public sealed class RaylibPlatform : IPlatform
         RL.ClearBackground(Raylib_cs.Color.Black);
         _scene.ResetStats();
 
-        foreach (var cam in cams)
+        // Indexed loops: the camera list is an interface, and its enumerator would be a new object each frame.
+        for (int i = 0; i < cams.Count; i++)
         {
+            var cam = cams[i];
             if (cam.TargetTexture is not { } rt) continue;
             var target = RaylibTextures.GetTarget(rt);
             RL.BeginTextureMode(target);
@@ -132,15 +134,15 @@ public sealed class RaylibPlatform : IPlatform
             EnsureSceneTarget(sw, sh);
             RL.BeginTextureMode(_sceneTarget);
             RL.ClearBackground(Raylib_cs.Color.Black);
-            foreach (var cam in cams)
-                if (cam.TargetTexture == null) _scene.DrawCamera(ctx, cam, sw, sh, flipY: true);
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].TargetTexture == null) _scene.DrawCamera(ctx, cams[i], sw, sh, flipY: true);
             RL.EndTextureMode();
             RL.DrawTexturePro(_sceneTarget.Texture, new Rectangle(0, 0, sw, sh), new Rectangle(0, 0, winW, winH), default, 0, Raylib_cs.Color.White);
         }
         else
         {
-            foreach (var cam in cams)
-                if (cam.TargetTexture == null) _scene.DrawCamera(ctx, cam, winW, winH, flipY: false);
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].TargetTexture == null) _scene.DrawCamera(ctx, cams[i], winW, winH, flipY: false);
         }
 
         LastDrawCalls = _scene.DrawCalls;

@@ -381,8 +381,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Set("skyBottom", Rgb(env.SkyBottomColor));
 
         _points.Clear();
-        foreach (var l in registry.Lights)
+        var lights = registry.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.Type != LightType.Point || !l.IsActiveAndEnabled || l.Intensity <= 0 || l.Range <= 0) continue;
             _points.Add((l, Vector3.Distance(l.Transform.Position, camPos) - l.Range));
         }

@@ -26,7 +26,11 @@ public static class UiInput
     /// <summary>-1..1 for "Horizontal", "Vertical" (arrows and left stick) and "Horizontal2", "Vertical2" (right stick); up and right are positive.</summary>
     public static float GetAxisRaw(string name) => name switch
     {
-        "Horizontal" or "Vertical" or "Horizontal2" or "Vertical2" => Input.Input.GetAxisRaw("Menu" + name),
+        // Constant names: navigation reads these every frame and must not build strings.
+        "Horizontal" => Input.Input.GetAxisRaw("MenuHorizontal"),
+        "Vertical" => Input.Input.GetAxisRaw("MenuVertical"),
+        "Horizontal2" => Input.Input.GetAxisRaw("MenuHorizontal2"),
+        "Vertical2" => Input.Input.GetAxisRaw("MenuVertical2"),
         _ => 0f,
     };
 

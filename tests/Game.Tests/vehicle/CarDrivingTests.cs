@@ -10,6 +10,18 @@ public class CarDrivingTests
     // sedan, sports car, bus, small hatch, pickup
     public static TheoryData<int> Kinds => new() { 0, 6, 8, 11, 3 };
 
+    /// <summary>Car <paramref name="id"/> on flat ground, its engine started, on full throttle.</summary>
+    private static (EngineContext ctx, CarRig rig) FlatOut(int id)
+    {
+        var ctx = EngineContext.Create(1);
+        CarRig.Content();
+        CarRig.Ground();
+        var rig = CarRig.Spawn(id, new Vector3(0, 0.2f, 0));
+        ctx.Loop.Run(150);
+        rig.Inputs(1f);
+        return (ctx, rig);
+    }
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void ParkedWithTheHandbrakeOnTheTenDegreeSlopeItStaysPut(int id)
@@ -31,12 +43,8 @@ public class CarDrivingTests
     [MemberData(nameof(Kinds))]
     public void FlatOutItShiftsUpThroughItsGearsAndTopsOutAtItsPresetSpeed(int id)
     {
-        using var ctx = EngineContext.Create(1);
-        CarRig.Content();
-        CarRig.Ground();
-        var rig = CarRig.Spawn(id, new Vector3(0, 0.2f, 0));
-        ctx.Loop.Run(150);
-        rig.Inputs(1f);
+        var (ctx, rig) = FlatOut(id);
+        using var _ = ctx;
         int highest = 0;
         float top = 0f;
         for (int s = 0; s < 60 * 70; s++)
@@ -58,12 +66,8 @@ public class CarDrivingTests
         float previous = 0f;
         foreach (var (id, lo, hi) in order)
         {
-            using var ctx = EngineContext.Create(1);
-            CarRig.Content();
-            CarRig.Ground();
-            var rig = CarRig.Spawn(id, new Vector3(0, 0.2f, 0));
-            ctx.Loop.Run(150);
-            rig.Inputs(1f);
+            var (ctx, rig) = FlatOut(id);
+            using var _ = ctx;
             int frames = 0;
             while (rig.Kmh < 100f && frames < 60 * 40) { ctx.Loop.Frame(1f / 60f); frames++; }
             float t = frames / 60f;
@@ -77,12 +81,8 @@ public class CarDrivingTests
     [MemberData(nameof(Kinds))]
     public void BrakingFrom100StopsInAPlausibleDistance(int id)
     {
-        using var ctx = EngineContext.Create(1);
-        CarRig.Content();
-        CarRig.Ground();
-        var rig = CarRig.Spawn(id, new Vector3(0, 0.2f, 0));
-        ctx.Loop.Run(150);
-        rig.Inputs(1f);
+        var (ctx, rig) = FlatOut(id);
+        using var _ = ctx;
         while (rig.Kmh < 100f) ctx.Loop.Frame(1f / 60f);
         rig.Inputs(0f, 1f);
         var from = rig.Root.Transform.Position;

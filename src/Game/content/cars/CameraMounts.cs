@@ -27,7 +27,7 @@ public static class CameraMounts
         // The driver sits a little behind where the roof meets the windscreen, on the left.
         float eyeT = Math.Clamp(p.RoofEnd - 0.08f, p.CabinStart, p.CabinEnd);
         float eyeY = MathF.Max(p.Belt(eyeT) * H + 0.42f, clearance + 0.95f);
-        eyeY = MathF.Min(eyeY, p.Roof(eyeT) * H - 0.12f);
+        eyeY = MathF.Min(eyeY, p.Roof(eyeT) * H - 0.18f);
         var cockpit = new Vector3(-W * 0.2f, eyeY, Z(eyeT));
 
         float hoodT = MathF.Min(1f, p.CabinEnd + 0.04f);

@@ -233,13 +233,27 @@ public sealed class MobileControls : Behaviour
         if (timerCrash <= 0f && cGrpCrash != null) cGrpCrash.Alpha = Mathf.MoveTowards(cGrpCrash.Alpha, 0f, 5f * Time.DeltaTime);
     }
 
+    // The dashboard's texts are made once per value and language and reused, so a frame makes no strings.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string prefix, int gear), string> GearTexts = new();
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, string> SpeedTexts = new();
+
     /// <summary>"Gear 3", or "Gear R" while the car is not going forward.</summary>
     public static string GearText(ZKV_CarControllerV3 c)
-        => LanguageManager.Pick("换挡 ", "Gear ") + (c.direction <= 0 ? "R" : (c.currentGear + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    {
+        var key = (LanguageManager.Pick("换挡 ", "Gear "), c.direction <= 0 ? -1 : c.currentGear + 1);
+        if (!GearTexts.TryGetValue(key, out var text))
+            GearTexts[key] = text = key.Item1 + (key.Item2 < 0 ? "R" : key.Item2.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return text;
+    }
 
     /// <summary>The speed shown: whole km/h, never rounded up.</summary>
     public static string SpeedText(float kmh)
-        => ((int)kmh).ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+    {
+        int whole = float.IsFinite(kmh) ? (int)Math.Clamp(kmh, -99999f, 99999f) : 0;
+        if (!SpeedTexts.TryGetValue(whole, out var text))
+            SpeedTexts[whole] = text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        return text;
+    }
 
     /// <summary>Colours the diagram icon of a damaged part: red towards white by health left, black when gone.</summary>
     public void SetPartHealth(CarPartKind part, float currentHealth, float maxHealth)
