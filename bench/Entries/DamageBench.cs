@@ -61,7 +61,6 @@ public sealed class DamageBench : IBenchEntry
         {
             long t0 = Stopwatch.GetTimestamp();
             deform.Deform(contact, s);
-            deform.UpdateDentedMeshes();
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         report.Value("dent_ms_per_hit", BenchReport.Median(times), 3);
@@ -76,14 +75,13 @@ public sealed class DamageBench : IBenchEntry
         var wallCollider = wall.AddComponent<BoxCollider>();
         for (int i = 0; i < contact.count; i++) points.Add(new ContactPoint(contact.points[i].point, contact.points[i].normal, 0f, own, wallCollider));
         var report1 = new Collision(wallCollider, new Vector3(0f, 0f, -16f), Vector3.Zero, points);
-        for (int i = 0; i < 40; i++) { cc.ReportContact(report1); cm.ProcessCollisions(); deform.UpdateDentedMeshes(); }
+        for (int i = 0; i < 40; i++) { cc.ReportContact(report1); cm.ProcessCollisions(); }
         const int hits = 200;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < hits; i++)
         {
             cc.ReportContact(report1);
             cm.ProcessCollisions();
-            deform.UpdateDentedMeshes();
         }
         long after = GC.GetAllocatedBytesForCurrentThread();
         report.Value("alloc_bytes_per_hit", (after - before) / (double)hits, 1);

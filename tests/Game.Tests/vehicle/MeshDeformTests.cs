@@ -66,8 +66,6 @@ public sealed class MeshDeformTests
         c.Add(new Vector3(-0.5f, 0.5f, -0.2f), Vector3.UnitX);
         d.Deform(c, 1e5f);
         d.Deform(Hit(new Vector3(0f, 0.6f, 0f), -Vector3.UnitY), 5e4f);
-        Assert.Equal(normalsBefore, mesh.Normals);   // shading follows once, before the frame is drawn
-        ctx.Loop.Run(1);
         var now = mesh.Vertices;
         Assert.NotEqual(original, now);
         for (int i = 0; i < original.Length; i++)

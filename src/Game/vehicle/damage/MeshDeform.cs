@@ -10,8 +10,7 @@ namespace Ironlap.Game.vehicle;
 /// by place (shared by every copy of the generated body); a contact pushes the groups near it along
 /// the contact normal by an amount that grows with the impact and falls off with the squared
 /// distance. Every vertex of a moved group takes the new place, so seams stay closed, and the
-/// normals are recomputed before the next frame is drawn so the dent is shaded (once, however many
-/// contacts dented the mesh in between). The controller hands over the meshes' poses every
+/// normals are recomputed so the dent is shaded. The controller hands over the meshes' poses every
 /// physics step, so world contact points are brought into each mesh by the pose before the impact.
 /// </summary>
 public sealed class MeshDeform : Behaviour
@@ -128,22 +127,12 @@ public sealed class MeshDeform : Behaviour
             }
             if (mV > 0)
             {
-                // the normals follow once before the frame is drawn, however many dents the steps brought
-                r.dirty = true;
+                r.Commit();
                 movedMesh = true;
             }
         }
         if (movedMesh) onDeformation?.Invoke();
         return movedMesh;
-    }
-
-    protected override void LateUpdate() => UpdateDentedMeshes();
-
-    /// <summary>Recomputes the normals and bounds of every mesh dented since the last call.</summary>
-    public void UpdateDentedMeshes()
-    {
-        foreach (var r in meshes)
-            if (r.dirty) r.Commit();
     }
 
     /// <summary>

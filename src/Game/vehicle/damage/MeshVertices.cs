@@ -45,15 +45,11 @@ public sealed class MeshVertices
         for (int i = g.start, end = g.start + g.count; i < end; i++) verts[idx[i]] = p;
     }
 
-    /// <summary>Vertices moved since the normals were last recomputed.</summary>
-    public bool dirty;
-
     /// <summary>Tells the mesh its vertices moved (the GPU copy is rewritten in place): normals and bounds follow.</summary>
     public void Commit()
     {
         mesh.MarkModified(MeshChannels.Positions, 0, mesh.VertexCount);
         mesh.RecalculateNormals();
         mesh.RecalculateBounds();
-        dirty = false;
     }
 }
