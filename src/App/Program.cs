@@ -12,13 +12,13 @@ public static class Program
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Ironlap: {error}");
-            Console.Error.WriteLine(AppOptions.Usage);
+            Say(Console.Error, $"Ironlap: {error}");
+            Say(Console.Error, AppOptions.Usage);
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(AppOptions.Usage);
+            Say(Console.Out, AppOptions.Usage);
             return 0;
         }
         return Run(options);
@@ -26,13 +26,19 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        if (DataFolder.Resolve(options.DataDir, out var noFolder) is not { } dataDir)
+        {
+            Say(Console.Error, $"Ironlap: {noFolder}");
+            return 1;
+        }
+        using var signals = new StopSignals();
         GameHost game;
         try
         {
             game = GameHost.Start(new GameHostOptions
             {
                 Platform = ctx => options.Headless ? new NullPlatform() : WindowPlatform.Create(ctx, options.Width, options.Height),
-                DataDir = DataFolder.Resolve(options.DataDir),
+                DataDir = dataDir,
                 InstallHost = ctx => Host.DesktopHost.Install(ctx, options.HostConfig),
                 Seed = options.Seed ?? (ulong)Environment.TickCount64,
                 Scene = options.Scene,
@@ -41,7 +47,7 @@ public static class Program
         }
         catch (GameStartException e)
         {
-            if (!e.Logged) Console.Error.WriteLine($"Ironlap: {e.Message}");
+            if (!e.Logged) Say(Console.Error, $"Ironlap: {e.Message}");
             return e.ExitCode;
         }
 
@@ -49,7 +55,9 @@ public static class Program
         {
             try
             {
+                signals.Game = game.Context;
                 game.Run(options.Frames);
+                signals.Game = null;
             }
             catch (Exception e)
             {
@@ -74,5 +82,12 @@ public static class Program
         if (options.Difficulty is { } d) { UtilityData.difficultyDemo = d; UtilityData.difficultyRace = d; }
         if (options.RaceType is { } rt) UtilityData.raceType = rt;
         if (options.Laps is { } laps) UtilityData.laps = laps;
+    }
+
+    /// <summary>A console line that a full disk or a closed pipe may refuse; the exit code still tells.</summary>
+    private static void Say(TextWriter console, string line)
+    {
+        try { console.WriteLine(line); }
+        catch (IOException) { }
     }
 }

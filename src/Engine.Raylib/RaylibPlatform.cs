@@ -30,13 +30,12 @@ public sealed class RaylibPlatform : IPlatform
     private int _appliedVSync = -1;
     private bool _disposed;
 
-    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> when there is no display or no OpenGL 3.3.</summary>
+    /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> (with the reason) when there is no usable display or no OpenGL 3.3.</summary>
     public RaylibPlatform(int width = 1280, int height = 720, string title = "Ironlap")
     {
         if (_open) throw new InvalidOperationException("A window is already open; the backend supports one per process.");
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new WindowUnavailableException("No display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        using var probe = DisplayProbe.Run();
+        if (probe.Reason is { } why) throw new WindowUnavailableException(why);
 
         width = Math.Clamp(width, 160, 16384);
         height = Math.Clamp(height, 120, 16384);
@@ -44,7 +43,7 @@ public sealed class RaylibPlatform : IPlatform
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
         if (!RL.IsWindowReady())
-            throw new WindowUnavailableException($"The window could not be opened (display '{Environment.GetEnvironmentVariable("DISPLAY")}').");
+            throw new WindowUnavailableException("the window library could not open a window there");
         _open = true;
         try
         {

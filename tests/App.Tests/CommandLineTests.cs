@@ -87,3 +87,64 @@ public sealed class DamagedProgressTests
         Assert.Equal("250", coins.Text); // what the player earned is untouched
     }
 }
+
+public sealed class StopSignalTests
+{
+    [Theory]
+    [InlineData("INT", "SIGINT")]
+    [InlineData("TERM", "SIGTERM")]
+    public async Task A_stop_signal_ends_the_game_normally_and_the_log_says_so_last(string signal, string name)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = AppProcess.TempDir();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { AppProcess.DllPath, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(psi)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        // Wait until the frame loop runs: the start is logged, then the first scene.
+        string? line;
+        while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("saved progress in", StringComparison.Ordinal) && DateTime.UtcNow < deadline) { }
+        Thread.Sleep(1500);
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        using (var kill = System.Diagnostics.Process.Start("kill", $"-{signal} {game.Id}")!) kill.WaitForExit();
+        Assert.True(game.WaitForExit(30_000), "the game did not stop on the signal");
+
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}\n{await stdout}\n{await stderr}");
+        var log = File.ReadAllLines(Path.Combine(dir, "ironlap.log"));
+        Assert.Contains(log, l => l.Contains($"Stopping: the system sent {name}.", StringComparison.Ordinal));
+        Assert.Contains("Ironlap stopped after", log[^1]);
+        Directory.Delete(dir, true);
+    }
+}
+
+public sealed class ConsoleFaultTests
+{
+    [Fact]
+    public void Stdout_on_a_full_disk_is_not_blamed_on_the_store_and_progress_is_still_saved()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = AppProcess.TempDir();
+        using (var store = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db")))
+            store.Set("Coins", new Ironlap.Engine.Storage.StoredValue(Ironlap.Engine.Storage.PrefType.Int, "250"));
+        var psi = new System.Diagnostics.ProcessStartInfo("/bin/sh") { RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add("-c");
+        psi.ArgumentList.Add("exec dotnet \"$0\" --headless --scene TestGround --frames 30 --data-dir \"$1\" >/dev/full");
+        psi.ArgumentList.Add(AppProcess.DllPath);
+        psi.ArgumentList.Add(dir);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}\n{stderr}");
+        var log = File.ReadAllText(Path.Combine(dir, "ironlap.log"));
+        Assert.DoesNotContain("cannot be saved", log);
+        Assert.Contains("stopped after 30 frames", log);
+        using var after = new Ironlap.Engine.Storage.SqlitePrefsStore(Path.Combine(dir, "progress.db"));
+        Assert.True(after.TryGet("Coins", out var coins));
+        Assert.Equal("250", coins.Text);
+        // The test drive stores the car it spawned: a write made while stdout kept failing.
+        Assert.True(after.HasKey("SelectedCarID"));
+        Directory.Delete(dir, true);
+    }
+}

@@ -69,36 +69,94 @@ public sealed class HostConfig
         return Encoding.UTF8.GetString(ms.ToArray());
     }
 
+    /// <summary>How long reading the file may take; a pipe or device that never ends is given up on.</summary>
+    public static readonly TimeSpan ReadTimeLimit = TimeSpan.FromSeconds(2);
+
     /// <summary>Reads <paramref name="explicitPath"/>, or the data folder's file when none is given; defaults when there is none.</summary>
     public static HostConfig Load(string dataDir, string? explicitPath)
     {
         string path = explicitPath ?? Path.Combine(dataDir, FileName);
+        if (Directory.Exists(path))
+        {
+            Log.Warning($"Host settings path '{path}' is a directory, not a settings file; using built-in defaults.");
+            return new HostConfig();
+        }
         if (!File.Exists(path))
         {
             if (explicitPath != null) Log.Warning($"Host settings file '{path}' does not exist; using built-in defaults.");
             return new HostConfig();
         }
+        if (ReadCapped(path, out var problem) is not { } text)
+        {
+            Log.Warning($"Host settings file '{path}' {problem}; using built-in defaults.");
+            return new HostConfig();
+        }
+        var c = Parse(text);
+        c.Source = path;
+        return c;
+    }
+
+    /// <summary>
+    /// The file's text, read through at most <see cref="MaxFileBytes"/> bytes whatever kind of file it
+    /// is (a device or pipe reports no length, and may never end or never open); null with the reason
+    /// otherwise.
+    /// </summary>
+    private static string? ReadCapped(string path, out string? problem)
+    {
+        var read = Task.Run(() =>
+        {
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            var buf = new byte[MaxFileBytes + 1];
+            int total = 0, n;
+            while (total < buf.Length && (n = fs.Read(buf, total, buf.Length - total)) > 0) total += n;
+            return (buf, total);
+        });
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes)
+            if (!read.Wait(ReadTimeLimit))
             {
-                Log.Warning($"Host settings file '{path}' is {info.Length} bytes, more than {MaxFileBytes}; using built-in defaults.");
-                return new HostConfig();
+                problem = $"could not be read within {ReadTimeLimit.TotalSeconds:0} s (a pipe or device that never ends?)";
+                return null;
             }
-            var c = Parse(File.ReadAllText(path));
-            c.Source = path;
-            return c;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (AggregateException e) when (e.InnerException is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Host settings file '{path}' cannot be read ({e.Message}); using built-in defaults.");
-            return new HostConfig();
+            problem = $"cannot be read ({e.InnerException.Message})";
+            return null;
+        }
+        var (bytes, length) = read.Result;
+        if (length > MaxFileBytes)
+        {
+            problem = $"is larger than {MaxFileBytes} bytes";
+            return null;
+        }
+        try
+        {
+            problem = null;
+            var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes, 0, length);
+            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "is not UTF-8 text";
+            return null;
         }
     }
 
     /// <summary>Reads settings JSON; every bad field is reported and keeps its default.</summary>
     public static HostConfig Parse(string json)
+    {
+        try { return ParseFields(json); }
+        // Text the JSON reader accepts but cannot hand over as a string: an escape of half a
+        // surrogate pair, in a value or in a field name.
+        catch (InvalidOperationException e)
+        {
+            Log.Warning($"Host settings hold text that cannot be read ({e.Message}); using built-in defaults.");
+            return new HostConfig();
+        }
+    }
+
+    private static HostConfig ParseFields(string json)
     {
         var c = new HostConfig();
         JsonDocument doc;

@@ -41,8 +41,7 @@ public sealed class RaylibUiRenderer : IDisposable
         {
             _atlas = new FontAtlas(_font);
             _measurer = _font;
-            if (!_font.HasGlyph('中')) Log.Warning($"Font '{fontPath}' has no Chinese glyphs; Chinese text will not draw (install fonts-wqy-microhei).");
-            else Log.Info($"UI font: {fontPath}");
+            Log.Info($"UI font: {fontPath}{(_font.HasGlyph('中') ? "" : " (it has no Chinese characters)")}");
         }
     }
 
@@ -135,7 +134,7 @@ public sealed class RaylibUiRenderer : IDisposable
         if (_atlas == null)
         {
             var font = Raylib_cs.Raylib.GetFontDefault();
-            var str = text.ToString();
+            var str = DefaultFontMeasurer.Plain(text);
             float spacing = c.PixelSize / 10f;
             if (c.OutlineWidth > 0.1f)
                 foreach (var o in Offsets(c.OutlineWidth))
@@ -237,8 +236,35 @@ public sealed class RaylibUiRenderer : IDisposable
     /// <summary>Metrics of the built-in face (used only when no system font exists).</summary>
     private sealed class DefaultFontMeasurer : ITextMeasurer
     {
+        /// <summary>
+        /// The text with the typographic marks the built-in face lacks (it holds Latin-1 only) spelled
+        /// in plain characters, so "LOADING…" does not end in a stand-in question mark.
+        /// </summary>
+        public static string Plain(ReadOnlySpan<char> text)
+        {
+            var sb = new System.Text.StringBuilder(text.Length + 4);
+            foreach (var ch in text) sb.Append(StandIn(ch) ?? ch.ToString());
+            return sb.ToString();
+        }
+
+        private static string? StandIn(int ch) => ch switch
+        {
+            '…' => "...",
+            '‘' or '’' or '′' => "'",
+            '“' or '”' or '″' => "\"",
+            '–' or '—' or '−' => "-",
+            '•' or '·' => "*",
+            _ => null,
+        };
+
         public float Advance(int codepoint, float size)
         {
+            if (StandIn(codepoint) is { } plain)
+            {
+                float sum = 0;
+                foreach (var ch in plain) sum += Advance(ch, size);
+                return sum;
+            }
             var font = Raylib_cs.Raylib.GetFontDefault();
             var info = Raylib_cs.Raylib.GetGlyphInfo(font, codepoint);
             float w = info.AdvanceX > 0 ? info.AdvanceX : Raylib_cs.Raylib.GetGlyphAtlasRec(font, codepoint).Width;
@@ -247,5 +273,8 @@ public sealed class RaylibUiRenderer : IDisposable
 
         public float LineHeight(float size) => size * 1.2f;
         public float Ascent(float size) => size * 0.1f;
+
+        // The built-in face holds the Latin-1 characters only.
+        public bool CanDraw(int codepoint) => codepoint < 0x100 || StandIn(codepoint) != null;
     }
 }

@@ -53,6 +53,8 @@ public sealed unsafe class StbFont : ITextMeasurer, IDisposable
 
     public bool HasGlyph(int codepoint) => Glyph(codepoint).glyph != 0;
 
+    public bool CanDraw(int codepoint) => HasGlyph(codepoint);
+
     private (int glyph, int advance) Glyph(int cp)
     {
         if (_glyphs.TryGetValue(cp, out var g)) return g;

@@ -18,13 +18,13 @@ public static class PngWriter
     /// <summary>Writes a PNG file, creating its folder; false (logged) when the file cannot be written.</summary>
     public static bool Write(string path, int width, int height, byte[] rgba)
     {
+        var tmp = path + ".tmp";
         try
         {
             var bytes = Encode(width, height, rgba);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // Write beside and move, so a reader never sees half a picture.
-            var tmp = path + ".tmp";
             File.WriteAllBytes(tmp, bytes);
             File.Move(tmp, path, true);
             return true;
@@ -32,6 +32,10 @@ public static class PngWriter
         catch (Exception e)
         {
             Log.Error($"Could not write PNG '{path}': {e.Message}");
+            // A picture that could not be moved into place (a folder by that name, a full disk) leaves
+            // nothing behind.
+            try { if (File.Exists(tmp)) File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -17,6 +17,9 @@ public interface ITextMeasurer
 
     /// <summary>Height from the top of a line to its baseline.</summary>
     float Ascent(float size);
+
+    /// <summary>Whether the font has a glyph for the character (one it lacks draws as a stand-in mark).</summary>
+    bool CanDraw(int codepoint) => true;
 }
 
 /// <summary>Advance widths by character class: wide for CJK, narrower for Latin text.</summary>

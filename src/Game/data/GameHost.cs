@@ -106,6 +106,7 @@ public sealed class GameHost : IDisposable
                 throw Fail($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.", 2);
             options.MatchParameters?.Invoke();
             GameContent.Start(ctx, options.Scene);
+            SaveProblemNotice.Install();
             return new GameHost(ctx, platform, logFile, dataDir);
         }
         catch (Exception e)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Ironlap.Engine.Core;
+using Ironlap.Engine.UI;
 
 namespace Ironlap.Game.shell;
 
@@ -39,7 +40,7 @@ public sealed class LanguageManager : Behaviour
         }
         isLoad = true;
         DontDestroyOnLoad(GameObject);
-        mLanguage = ChooseLanguage(CultureInfo.CurrentUICulture);
+        mLanguage = Drawable(ChooseLanguage(CultureInfo.CurrentUICulture));
         _onLoaded = (_, _) => ChangLanguge();
         EngineContext.Current.Scenes.SceneLoaded += _onLoaded;
     }
@@ -65,8 +66,32 @@ public sealed class LanguageManager : Behaviour
     /// <summary>Switches the language at run time (the settings and the development gallery) and applies it.</summary>
     public static void SetLanguage(Language language)
     {
-        mLanguage = language;
+        mLanguage = Drawable(language);
         ChangLanguge();
+    }
+
+    // Said once per run, however often Chinese is asked for.
+    private sealed class MissingFontNotice
+    {
+        public bool Said;
+    }
+
+    /// <summary>
+    /// Chinese needs a font that has its characters; without one every Chinese text would draw as
+    /// stand-in marks, so the screens stay readable in English instead and the player is told why.
+    /// </summary>
+    public static Language Drawable(Language wanted)
+    {
+        if (wanted != Language.Chinese || !EngineContext.HasCurrent) return wanted;
+        var ctx = EngineContext.Current;
+        if (ctx.TryGetService<ITextMeasurer>() is not { } font || font.CanDraw('中')) return wanted;
+        var notice = ctx.GetService(static _ => new MissingFontNotice());
+        if (!notice.Said)
+        {
+            notice.Said = true;
+            Log.Warning("Chinese was chosen, but no installed font has Chinese characters (install fonts-wqy-microhei); showing English.");
+        }
+        return Language.English;
     }
 
     /// <summary>One of a pair of user-facing texts by the current language.</summary>

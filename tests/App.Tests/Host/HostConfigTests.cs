@@ -1,6 +1,8 @@
 using Ironlap.App.Host;
 using Ironlap.Engine.Core;
 using Ironlap.Game.bridge;
+using Ironlap.TestSupport;
+using System.Diagnostics;
 
 namespace Ironlap.App.Tests.Host;
 
@@ -49,6 +51,9 @@ public sealed class HostConfigTests
     [InlineData("not json")]
     [InlineData("[1, 2]")]
     [InlineData("")]
+    [InlineData(@"{ ""mail"": ""help\uD800@example.com"" }")]
+    [InlineData(@"{ ""privacyText"": ""half a pair \uDC00"" }")]
+    [InlineData(@"{ ""show\uD83DExit"": false }")]
     public void AnUnreadableFileGivesTheDefaults(string text)
     {
         Log.ClearHistory();
@@ -76,5 +81,47 @@ public sealed class HostConfigTests
             Assert.Equal(new HostConfig().ChannelName, HostConfig.Load(dir, other).ChannelName);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    public static TheoryData<string> UnreadableFiles => new()
+    {
+        "a directory",
+        "a device that never ends",
+        "a pipe nobody writes to",
+        "bytes that are not UTF-8",
+        "a file over the size cap",
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void A_settings_file_that_cannot_be_read_starts_the_game_with_the_defaults_and_says_why(string kind)
+    {
+        string? path = null;
+        Log.ClearHistory();
+        using var game = new HeadlessGame(installHost: ctx => Ironlap.App.Host.DesktopHost.Install(ctx, path), prepare: dir =>
+        {
+            path = Path.Combine(dir, "settings.json");
+            switch (kind)
+            {
+                case "a directory": Directory.CreateDirectory(path); break;
+                case "a device that never ends": path = "/dev/zero"; break;
+                case "a pipe nobody writes to":
+                    using (var mk = Process.Start("mkfifo", path)) mk.WaitForExit();
+                    break;
+                case "bytes that are not UTF-8": File.WriteAllBytes(path, [0x7B, 0x22, 0xC3, 0x28, 0x22, 0x3A, 0x31, 0x7D]); break;
+                case "a file over the size cap": File.WriteAllText(path, "{\"mail\": \"" + new string('a', HostConfig.MaxFileBytes) + "\"}"); break;
+            }
+        });
+        game.Step(10);
+        Assert.True(game.Host.Running);
+        var warning = Assert.Single(Log.Recent(), e => e.Level == LogLevel.Warning && e.Message.StartsWith("Host settings", StringComparison.Ordinal));
+        Assert.Contains("using built-in defaults", warning.Message);
+        Assert.Contains(kind switch
+        {
+            "a directory" => "is a directory",
+            "a pipe nobody writes to" => "never ends",
+            "bytes that are not UTF-8" => "not UTF-8",
+            _ => "larger than",
+        }, warning.Message);
     }
 }

@@ -22,7 +22,7 @@ public sealed class GameWindowTests
         return ImageResult.FromStream(f, ColorComponents.RedGreenBlue);
     }
 
-    private static (float r, float g, float b) Average(ImageResult img, float x0, float y0, float x1, float y1)
+    internal static (float r, float g, float b) Average(ImageResult img, float x0, float y0, float x1, float y1)
     {
         double r = 0, g = 0, b = 0; int n = 0;
         for (int y = (int)(y0 * img.Height); y < (int)(y1 * img.Height); y++)

@@ -15,7 +15,7 @@ public sealed class UiGalleryWindowTests
     {
         var dir = AppProcess.TempDir();
         var shot = Path.Combine(dir, "gallery.png");
-        var env = new Dictionary<string, string> { ["LANG"] = language, ["LC_ALL"] = language };
+        var env = new Dictionary<string, string?> { ["LANG"] = language, ["LC_ALL"] = language };
         var r = AppProcess.Run(Limit, env, "--scene", "UiGallery", "--frames", "40", "--size", size, "--screenshot", shot, "--data-dir", dir);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         using var f = File.OpenRead(shot);

@@ -75,3 +75,24 @@ public sealed class QualityAndCaptureTests
         Assert.Equal(0f, RenderSettings.FogFactor(env, distance));
     }
 }
+
+public sealed class PngWriterTests : IDisposable
+{
+    private readonly Storage.TempDir _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void A_picture_that_cannot_be_moved_into_place_leaves_no_temporary_file()
+    {
+        // A folder already holds the picture's name, so the finished file cannot replace it.
+        var path = _dir.File("shot.png");
+        Directory.CreateDirectory(path);
+        Log.ClearHistory();
+
+        Assert.False(PngWriter.Write(path, 2, 2, new byte[16]));
+
+        Assert.Equal([path], Directory.GetFileSystemEntries(_dir.Path));
+        Assert.True(Log.Contains("Could not write PNG", LogLevel.Error));
+    }
+}

@@ -35,6 +35,8 @@ public sealed class ArenaMatchTests
     public void CountdownShowsEachNumberOnTimeAndHoldsTheCarsUntilGo()
     {
         using var game = Arena();
+        // Held through the countdown, as a player waiting for the start does.
+        game.Input.Press(KeyCode.UpArrow);
         var gm = game.Find<GameManager>()!;
         var starts = gm.activeCars.Select(c => c.Transform.Position).ToArray();
         var shown = new List<(string text, float at)>();
@@ -71,7 +73,6 @@ public sealed class ArenaMatchTests
 
         var player = gm.playerCarTransform!;
         var before = player.Position;
-        game.Input.Press(KeyCode.UpArrow);
         game.Seconds(2f);
         Assert.True(Vector3.Distance(before, player.Position) > 2f, "the player's car drives once released");
     }

@@ -10,6 +10,40 @@ namespace Ironlap.Game.Tests.shell;
 
 public class LanguageTests
 {
+    /// <summary>A window font with Latin letters only, as when no CJK font is installed.</summary>
+    private sealed class LatinOnlyFont : ITextMeasurer
+    {
+        public float Advance(int codepoint, float size) => size * 0.5f;
+        public float LineHeight(float size) => size * 1.2f;
+        public float Ascent(float size) => size * 0.8f;
+        public bool CanDraw(int codepoint) => codepoint < 0x100;
+    }
+
+    [Theory]
+    [InlineData("zh-CN", true, Language.Chinese)]
+    [InlineData("zh-CN", false, Language.English)]
+    [InlineData("en-US", false, Language.English)]
+    public void Chinese_without_a_font_that_draws_it_is_said_once_and_shown_in_english(string culture, bool cjkFont, Language shown)
+    {
+        var ui = CultureInfo.CurrentUICulture;
+        Log.ClearHistory();
+        try
+        {
+            CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo(culture);
+            using var game = new TestSupport.HeadlessGame(scene: null, platform: ctx =>
+            {
+                if (!cjkFont) TextMeasurer.Set(ctx, new LatinOnlyFont());
+                return new Engine.Rendering.NullPlatform();
+            });
+            game.Step(5);
+            Assert.Equal(shown, LanguageManager.mLanguage);
+            LanguageManager.SetLanguage(Language.Chinese); // the settings' switch asks again
+            Assert.Equal(cjkFont ? Language.Chinese : Language.English, LanguageManager.mLanguage);
+            Assert.Equal(cjkFont ? 0 : 1, Log.Recent().Count(e => e.Level == LogLevel.Warning && e.Message.Contains("no installed font has Chinese", StringComparison.Ordinal)));
+        }
+        finally { CultureInfo.CurrentUICulture = ui; }
+    }
+
     [Theory]
     [InlineData("zh-CN", Language.Chinese)]
     [InlineData("zh-TW", Language.Chinese)]
