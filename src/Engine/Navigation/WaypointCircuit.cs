@@ -15,7 +15,7 @@ public readonly record struct RoutePoint(Vector3 Position, Vector3 Direction);
 public sealed class WaypointCircuit : Behaviour
 {
     /// <summary>Chords each span between two points is sampled into.</summary>
-    public int samplesPerSpan = 16;
+    public int SamplesPerSpan = 16;
 
     private Vector3[] _samples = [];
     private float[] _distances = [];
@@ -61,7 +61,7 @@ public sealed class WaypointCircuit : Behaviour
             _length = 0f;
             return;
         }
-        _samples = SampleLoop(points, samplesPerSpan);
+        _samples = SampleLoop(points, SamplesPerSpan);
         _distances = new float[_samples.Length];
         float d = 0f;
         _distances[0] = 0f;
