@@ -381,6 +381,9 @@ public static class TankFactory
         info.chassis = chassis.Transform;
         info.defaultEngineUpgrade = false;
         info.engineUpgrades = [chassisTemplate, chassisTemplate, chassisTemplate, chassisTemplate];
+        // road wheels are part of the running gear, not a customization
+        info.switchableWheelModels = false;
+        info.wheelFL = modelL[0]; info.wheelFR = modelR[0]; info.wheelRL = modelL[^1]; info.wheelRR = modelR[^1];
         return root;
     }
 

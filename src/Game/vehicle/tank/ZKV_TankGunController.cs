@@ -15,7 +15,7 @@ namespace Ironlap.Game.vehicle;
 /// <see cref="minimumElevationLimit"/> down and <see cref="maximumElevationLimit"/> up. <see cref="Fire"/>
 /// sends a shell from the muzzle once the gun has been loaded for <see cref="ReloadTime"/> seconds.
 /// </summary>
-[ExecutionOrder(StepOrder.Controllers + 1)]
+[ExecutionOrder(StepOrder.Controllers)]
 public sealed class ZKV_TankGunController : Behaviour
 {
     /// <summary>Seconds from one shot until the gun can fire again.</summary>
