@@ -56,6 +56,7 @@ public static class Program
             try
             {
                 signals.Game = game.Context;
+                Log.Info("Ironlap running; a stop signal (Ctrl+C) ends it normally.");
                 game.Run(options.Frames);
                 signals.Game = null;
             }

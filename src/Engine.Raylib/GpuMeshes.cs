@@ -37,7 +37,7 @@ internal static class GpuMeshes
     // Scratch for splitting meshes into pieces and for rewriting buffers, kept between uploads:
     // dynamic meshes change every frame and must not allocate each time.
     private static int[] _remap = [];
-    private static readonly List<int> _used = new();
+    private static readonly List<int> Used = new();
     private static float[] _floats = [];
     private static ushort[] _indices = [];
 
@@ -99,7 +99,7 @@ internal static class GpuMeshes
         e.Direct = verts.Length <= MaxChunkVertices && (mesh.SubMeshCount == 1 || mesh.IsDynamic);
         if (_remap.Length < verts.Length) _remap = new int[verts.Length];
         var remap = _remap;
-        var used = _used;
+        var used = Used;
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var list = e.SubMeshes[s];

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
 using Ironlap.Engine.Rendering;
@@ -39,6 +40,7 @@ public sealed class RaylibPlatform : IPlatform
 
         width = Math.Clamp(width, 160, 16384);
         height = Math.Clamp(height, 120, 16384);
+        KeepGlLoaded();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(width, height, title);
@@ -59,6 +61,22 @@ public sealed class RaylibPlatform : IPlatform
             throw;
         }
         _lastTick = _clock.Elapsed.TotalSeconds;
+    }
+
+    private static bool _glKept;
+
+    /// <summary>
+    /// Closing the last window unloads the system's GL library, yet the renderer keeps the GL entry
+    /// points it resolved from it; a window opened later in the same process (tests open several)
+    /// then calls into unmapped code whenever the library comes back at another address. Holding
+    /// one reference for the life of the process keeps the library, and those entry points, in place.
+    /// </summary>
+    private static void KeepGlLoaded()
+    {
+        if (_glKept || !OperatingSystem.IsLinux()) return;
+        _glKept = true;
+        foreach (var name in new[] { "libGL.so.1", "libGLX.so.0", "libGLdispatch.so.0" })
+            NativeLibrary.TryLoad(name, out _);
     }
 
     public bool IsHeadless => false;

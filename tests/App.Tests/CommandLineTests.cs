@@ -102,9 +102,10 @@ public sealed class StopSignalTests
         using var game = System.Diagnostics.Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();
         var deadline = DateTime.UtcNow.AddSeconds(60);
-        // Wait until the frame loop runs: the start is logged, then the first scene.
+        // Wait until the frame loop runs, which the game says once its start is over (on a busy
+        // machine the start can take longer than any fixed pause after its first line).
         string? line;
-        while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("saved progress in", StringComparison.Ordinal) && DateTime.UtcNow < deadline) { }
+        while ((line = game.StandardOutput.ReadLine()) != null && !line.Contains("Ironlap running", StringComparison.Ordinal) && DateTime.UtcNow < deadline) { }
         Thread.Sleep(1500);
         var stdout = game.StandardOutput.ReadToEndAsync();
         using (var kill = System.Diagnostics.Process.Start("kill", $"-{signal} {game.Id}")!) kill.WaitForExit();

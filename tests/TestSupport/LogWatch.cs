@@ -13,9 +13,10 @@ public sealed class LogWatch : ILogSink, IDisposable
     private readonly Lock _gate = new();
     private bool _attached;
 
+    /// <summary>Watches the lines of the calling flow (the test), not those of tests running beside it.</summary>
     public LogWatch()
     {
-        Log.AddSink(this);
+        Log.AddScopedSink(this);
         _attached = true;
     }
 
@@ -51,6 +52,6 @@ public sealed class LogWatch : ILogSink, IDisposable
     {
         if (!_attached) return;
         _attached = false;
-        Log.RemoveSink(this);
+        Log.RemoveScopedSink(this);
     }
 }

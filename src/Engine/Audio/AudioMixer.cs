@@ -372,8 +372,8 @@ public sealed class AudioMixer : IDisposable
         if (clip.Channels == 1 && !filtered)
         {
             // the common case, kept tight: 32.32 fixed-point position, no filter
-            const double One = 4294967296.0;
-            long p = (long)(pos * One), st = (long)(step * One), end = (long)len << 32;
+            const double one = 4294967296.0;
+            long p = (long)(pos * one), st = (long)(step * one), end = (long)len << 32;
             unsafe
             {
                 fixed (float* d = data, b = buf)
@@ -398,7 +398,7 @@ public sealed class AudioMixer : IDisposable
                     }
                 }
             }
-            pos = p / One;
+            pos = p / one;
         }
         else if (clip.Channels == 1)
         {

@@ -15,6 +15,8 @@ public static class Resources
     private sealed class Cache
     {
         public readonly Dictionary<string, object> Loaded = new(StringComparer.Ordinal);
+        /// <summary>This context's own content for some paths, ahead of what is registered for all.</summary>
+        public readonly Dictionary<string, Func<object>> Overrides = new(StringComparer.Ordinal);
     }
 
     private static Cache Current => EngineContext.Current.GetService(static _ => new Cache());
@@ -24,9 +26,23 @@ public static class Resources
         lock (Gate) Factories[Normalize(path)] = factory;
     }
 
+    /// <summary>
+    /// Gives the current context its own content at <paramref name="path"/> (a test's small catalogue),
+    /// leaving what every other context loads there unchanged.
+    /// </summary>
+    public static void Override(string path, Func<object> factory)
+    {
+        var cache = Current;
+        path = Normalize(path);
+        cache.Overrides[path] = factory;
+        cache.Loaded.Remove(path);
+    }
+
     public static bool IsRegistered(string path)
     {
-        lock (Gate) return Factories.ContainsKey(Normalize(path));
+        path = Normalize(path);
+        if (Current.Overrides.ContainsKey(path)) return true;
+        lock (Gate) return Factories.ContainsKey(path);
     }
 
     public static IReadOnlyList<string> RegisteredPaths
@@ -51,8 +67,8 @@ public static class Resources
         path = Normalize(path);
         var cache = Current;
         if (cache.Loaded.TryGetValue(path, out var o)) return o;
-        Func<object>? f;
-        lock (Gate) Factories.TryGetValue(path, out f);
+        if (!cache.Overrides.TryGetValue(path, out var f))
+            lock (Gate) Factories.TryGetValue(path, out f);
         if (f == null)
         {
             Log.Warning($"Resource '{path}' does not exist.");

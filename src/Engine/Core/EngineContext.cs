@@ -7,19 +7,19 @@ namespace Ironlap.Engine.Core;
 /// Everything one running game owns: time, the object world, scenes, input, the store, randomness,
 /// the clock and the backends. Static facades (Time, Input, Prefs, GameRandom) read the current
 /// context, so each test creates a fresh one and stays independent of the others.
+/// The current context belongs to the flow of control that made it current (an async-local value):
+/// the game loop and everything it calls see it, and so do tasks started from there, while tests
+/// running side by side on other threads each see their own.
 /// </summary>
 public sealed class EngineContext : IDisposable
 {
-    private static EngineContext? _current;
+    private static readonly AsyncLocal<EngineContext?> CurrentSlot = new();
     private readonly Dictionary<Type, object> _services = new();
 
-    /// <summary>Raised when a new context becomes current, so process-wide caches (singletons, data sets) can forget the old one.</summary>
-    public static event Action? ContextChanged;
-
-    public static EngineContext Current => _current ??= new EngineContext();
+    public static EngineContext Current => CurrentSlot.Value ??= new EngineContext();
 
     /// <summary>True once a context was created explicitly or implicitly.</summary>
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => CurrentSlot.Value != null;
 
     public EngineContext(ulong seed = 1, IClock? clock = null, IInputSource? input = null, IPrefsStore? prefs = null)
     {
@@ -42,9 +42,9 @@ public sealed class EngineContext : IDisposable
 
     public static void MakeCurrent(EngineContext ctx)
     {
-        if (ReferenceEquals(_current, ctx)) return;
-        _current = ctx;
-        ContextChanged?.Invoke();
+        CurrentSlot.Value = ctx;
+        // The log scope is fixed here too, so work the game starts on other threads logs into it.
+        Log.EnterScope();
     }
 
     public TimeState Time { get; } = new();
@@ -98,6 +98,6 @@ public sealed class EngineContext : IDisposable
         foreach (var s in _services.Values) (s as IDisposable)?.Dispose();
         _services.Clear();
         (Prefs as IDisposable)?.Dispose();
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(CurrentSlot.Value, this)) CurrentSlot.Value = null;
     }
 }

@@ -17,15 +17,30 @@ public interface ILogSink
 
 /// <summary>
 /// The engine's log. Failures in game code are logged, never thrown, so every subsystem writes here.
-/// Lines go to the console (unless silenced), to an optional file in the data folder, and to a
-/// bounded in-memory history that tests read.
+/// Lines go to the console (unless silenced), to the sinks added for the whole process (the log file
+/// in the data folder), and to a bounded in-memory history that tests read. The history and the
+/// scoped sinks belong to the flow of control that first logs or reads (an async-local scope): each
+/// test sees its own lines, and tasks it starts log into its scope, even when tests run side by side.
 /// </summary>
 public static class Log
 {
     private static readonly List<ILogSink> Sinks = new();
-    private static readonly ConcurrentQueue<LogEntry> History = new();
     private const int HistoryLimit = 2000;
     private static readonly Lock Gate = new();
+
+    /// <summary>One flow's history and the sinks that only its lines reach.</summary>
+    private sealed class Scope
+    {
+        public readonly ConcurrentQueue<LogEntry> History = new();
+        public ILogSink[] Sinks = [];
+    }
+
+    private static readonly AsyncLocal<Scope?> CurrentScope = new();
+
+    private static Scope Here => CurrentScope.Value ??= new Scope();
+
+    /// <summary>Makes sure this flow has its scope, so tasks it starts from here on log into it.</summary>
+    internal static void EnterScope() => _ = Here;
 
     /// <summary>Whether lines are echoed to the console.</summary>
     public static bool ToConsole { get; set; } = true;
@@ -40,8 +55,9 @@ public static class Log
     public static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.Now);
-        History.Enqueue(entry);
-        while (History.Count > HistoryLimit && History.TryDequeue(out _)) { }
+        var scope = Here;
+        scope.History.Enqueue(entry);
+        while (scope.History.Count > HistoryLimit && scope.History.TryDequeue(out _)) { }
         if (ToConsole && level >= ConsoleLevel)
         {
             // A console that cannot take the line (stdout on a full disk, a closed pipe) loses the
@@ -52,28 +68,49 @@ public static class Log
         }
         lock (Gate)
         {
-            foreach (var s in Sinks)
-            {
-                try { s.Write(entry); }
-                catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
-            }
+            foreach (var s in Sinks) WriteTo(s, entry);
         }
+        foreach (var s in scope.Sinks) WriteTo(s, entry);
+    }
+
+    private static void WriteTo(ILogSink sink, in LogEntry entry)
+    {
+        try { sink.Write(entry); }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException) { }
     }
 
     public static string Format(in LogEntry e) =>
         $"[{e.Time:HH:mm:ss.fff}] {e.Level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " }} {e.Message}";
 
+    /// <summary>Adds a sink that every line of the process reaches (the log file).</summary>
     public static void AddSink(ILogSink sink) { lock (Gate) Sinks.Add(sink); }
     public static void RemoveSink(ILogSink sink) { lock (Gate) Sinks.Remove(sink); }
 
-    /// <summary>Recent lines, oldest first.</summary>
-    public static IReadOnlyList<LogEntry> Recent() => History.ToArray();
+    /// <summary>Adds a sink that only this flow's lines reach (a test watching its own game).</summary>
+    public static void AddScopedSink(ILogSink sink)
+    {
+        var scope = Here;
+        scope.Sinks = [.. scope.Sinks, sink];
+    }
 
-    /// <summary>Forgets the in-memory history (tests start clean).</summary>
-    public static void ClearHistory() { while (History.TryDequeue(out _)) { } }
+    public static void RemoveScopedSink(ILogSink sink)
+    {
+        var scope = Here;
+        scope.Sinks = scope.Sinks.Where(s => !ReferenceEquals(s, sink)).ToArray();
+    }
 
-    /// <summary>True when a line at or above <paramref name="level"/> containing <paramref name="text"/> was logged.</summary>
+    /// <summary>This flow's recent lines, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> Recent() => Here.History.ToArray();
+
+    /// <summary>Forgets this flow's in-memory history (tests start clean).</summary>
+    public static void ClearHistory()
+    {
+        var history = Here.History;
+        while (history.TryDequeue(out _)) { }
+    }
+
+    /// <summary>True when this flow logged a line at or above <paramref name="level"/> containing <paramref name="text"/>.</summary>
     public static bool Contains(string text, LogLevel level = LogLevel.Info) =>
-        History.Any(e => e.Level >= level && e.Message.Contains(text, StringComparison.Ordinal));
+        Here.History.Any(e => e.Level >= level && e.Message.Contains(text, StringComparison.Ordinal));
 }
 

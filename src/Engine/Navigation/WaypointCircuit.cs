@@ -7,7 +7,7 @@ namespace Ironlap.Engine.Navigation;
 public readonly record struct RoutePoint(Vector3 Position, Vector3 Direction);
 
 /// <summary>
-/// A closed, smoothed route through ordered points: a Catmull-Rom loop sampled into short chords, so
+/// A closed, smoothed route through ordered points: a centripetal Catmull-Rom loop sampled into short chords, so
 /// that any distance along it (wrapping past either end) gives a position and a direction. The points
 /// are the active children of the object it sits on, read when it wakes or on <see cref="Rebuild()"/>;
 /// <see cref="Rebuild(ReadOnlySpan{Vector3})"/> takes them directly. Lookups allocate nothing.
@@ -15,7 +15,7 @@ public readonly record struct RoutePoint(Vector3 Position, Vector3 Direction);
 public sealed class WaypointCircuit : Behaviour
 {
     /// <summary>Chords each span between two points is sampled into.</summary>
-    public int samplesPerSpan = 16;
+    public int SamplesPerSpan = 16;
 
     private Vector3[] _samples = [];
     private float[] _distances = [];
@@ -61,7 +61,7 @@ public sealed class WaypointCircuit : Behaviour
             _length = 0f;
             return;
         }
-        _samples = SampleLoop(points, samplesPerSpan);
+        _samples = SampleLoop(points, SamplesPerSpan);
         _distances = new float[_samples.Length];
         float d = 0f;
         _distances[0] = 0f;
@@ -90,16 +90,28 @@ public sealed class WaypointCircuit : Behaviour
             var p2 = points[(i + 1) % n];
             var p3 = points[(i + 2) % n];
             for (int k = 0; k < per; k++)
-                samples[i * per + k] = CatmullRom(p0, p1, p2, p3, k / (float)per);
+                samples[i * per + k] = Centripetal(p0, p1, p2, p3, k / (float)per);
         }
         samples[^1] = samples[0];
         return samples;
     }
 
-    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
+    /// <summary>
+    /// The centripetal Catmull-Rom curve from <paramref name="p1"/> to <paramref name="p2"/> at share
+    /// <paramref name="u"/>: knots spaced by the square root of the chord lengths, so that points far
+    /// apart next to points close together give no loops and no overshoot.
+    /// </summary>
+    private static Vector3 Centripetal(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float u)
     {
-        float t2 = t * t, t3 = t2 * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+        static float Knot(Vector3 a, Vector3 b) => MathF.Max(1e-4f, MathF.Sqrt(Vector3.Distance(a, b)));
+        float t0 = 0f, t1 = t0 + Knot(p0, p1), t2 = t1 + Knot(p1, p2), t3 = t2 + Knot(p2, p3);
+        float t = t1 + (t2 - t1) * u;
+        var a1 = (t1 - t) / (t1 - t0) * p0 + (t - t0) / (t1 - t0) * p1;
+        var a2 = (t2 - t) / (t2 - t1) * p1 + (t - t1) / (t2 - t1) * p2;
+        var a3 = (t3 - t) / (t3 - t2) * p2 + (t - t2) / (t3 - t2) * p3;
+        var b1 = (t2 - t) / (t2 - t0) * a1 + (t - t0) / (t2 - t0) * a2;
+        var b2 = (t3 - t) / (t3 - t1) * a2 + (t - t1) / (t3 - t1) * a3;
+        return (t2 - t) / (t2 - t1) * b1 + (t - t1) / (t2 - t1) * b2;
     }
 
     /// <summary>The distance wrapped into [0, <see cref="Length"/>).</summary>

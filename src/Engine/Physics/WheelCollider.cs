@@ -177,11 +177,11 @@ public sealed class WheelCollider : Collider
             else _omega -= MathF.Sign(_omega) * brakeImpulse / inertia;
         }
 
-        var R = body.Orientation.ToN();
-        var P = body.Position.ToN();
-        var up = Vector3.Transform(_localUp, R);
+        var bodyRot = body.Orientation.ToN();
+        var bodyPos = body.Position.ToN();
+        var up = Vector3.Transform(_localUp, bodyRot);
         var down = -up;
-        var O = P + Vector3.Transform(_localTop, R);
+        var mount = bodyPos + Vector3.Transform(_localTop, bodyRot);
         float sd = _suspensionDistance;
 
         float dist = 0f, denom = 0f;
@@ -193,7 +193,7 @@ public sealed class WheelCollider : Collider
             else
             {
                 // Distance along the suspension to the ground plane found by this step's probe.
-                dist = Vector3.Dot(_hitPoint - O, _hitNormal) / denom;
+                dist = Vector3.Dot(_hitPoint - mount, _hitNormal) / denom;
                 if (dist > sd + r) contact = false;
             }
         }
@@ -209,37 +209,37 @@ public sealed class WheelCollider : Collider
         float compression = sd + r - dist;
         float travelled = MathF.Min(compression, sd);
         _travel = MathF.Max(0f, sd - travelled);
-        var vO = PointVelocity(body, O, P);
+        var vO = PointVelocity(body, mount, bodyPos);
         float compressionRate = Vector3.Dot(vO, n) / denom;
         var spring = SuspensionSpring;
         float load = spring.Spring * (travelled - Math.Clamp(spring.TargetPosition, 0f, 1f) * sd) + spring.Damper * compressionRate;
         load = MathF.Max(0f, load);
 
-        var contactPoint = O + down * dist;
+        var contactPoint = mount + down * dist;
         var forcePoint = contactPoint + up * ForceAppPointDistance;
         if (load > 0) body.ApplyImpulse((up * (load * h)).ToJ(), forcePoint.ToJ(), false);
 
         if (compression > sd)
         {
             // Bump stop: out of travel, the rim meets the ground like a rigid contact.
-            float vn = Vector3.Dot(PointVelocity(body, contactPoint, P), n);
+            float vn = Vector3.Dot(PointVelocity(body, contactPoint, bodyPos), n);
             float push = MathF.Max(0f, -vn) + MathF.Min(compression - sd, 0.1f) * 0.2f / h;
             if (push > 0)
             {
-                float m = EffectiveMass(body, contactPoint, n, P);
+                float m = EffectiveMass(body, contactPoint, n, bodyPos);
                 body.ApplyImpulse((n * (push * m)).ToJ(), contactPoint.ToJ(), false);
                 load += push * m / h;
             }
         }
 
         // Tyre frame on the ground.
-        var heading = Vector3.Transform(_localHeading, R);
+        var heading = Vector3.Transform(_localHeading, bodyRot);
         var fwd = heading - n * Vector3.Dot(heading, n);
-        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, R), n);
+        if (fwd.LengthSquared() < 1e-8f) fwd = Vector3.Cross(Vector3.Transform(Vector3.UnitX, bodyRot), n);
         fwd = Vector3.Normalize(fwd);
         var side = Vector3.Normalize(Vector3.Cross(n, fwd));
 
-        var vC = PointVelocity(body, contactPoint, P);
+        var vC = PointVelocity(body, contactPoint, bodyPos);
         float vLong = Vector3.Dot(vC, fwd), vLat = Vector3.Dot(vC, side);
         float speedRef = MathF.Max(MathF.Abs(vLong), 1f);
         float fSlip = (_omega * r - vLong) / speedRef;
@@ -256,12 +256,12 @@ public sealed class WheelCollider : Collider
 
         // The solver passes of this substep see the same pose and inertia, so the contact's lever arm
         // and effective masses are worked out once here rather than in every pass.
-        var arm = contactPoint - P;
+        var arm = contactPoint - bodyPos;
         float massF = EffectiveMass(body, arm, fwd);
         float peakF = fc.Peak * load * h, peakS = sc.Peak * load * h;
         _s = new SolveState
         {
-            Active = load > 0, Fwd = fwd, Side = side, Arm = arm, ForceArm = forcePoint - P,
+            Active = load > 0, Fwd = fwd, Side = side, Arm = arm, ForceArm = forcePoint - bodyPos,
             MassS = EffectiveMass(body, arm, side),
             KInvHeld = 1f / massF, KInvFree = 1f / massF + r * r / inertia,
             LimitF = MathF.Max(0, limitF) * h, LimitS = MathF.Max(0, limitS) * h,

@@ -24,6 +24,7 @@ public static class PlayScene
     /// <summary>Radius of the flat ground the arenas stand on.</summary>
     public const float FlatRadius = 70f;
     public const float TerrainSize = 520f;
+    public const string TerrainName = "Terrain", HillsColliderName = "Hills Collider";
 
     public static void Build(Scene scene, PlaySceneSetting setting)
     {
@@ -103,7 +104,9 @@ public static class PlayScene
         var y = Color.Hex("#F2C230");
         // A flat chevron pointing along +Z.
         Vector3[] outline = [new(0f, 0f, 0.9f), new(0.7f, 0f, -0.2f), new(0.25f, 0f, -0.2f), new(0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.8f), new(-0.25f, 0f, -0.2f), new(-0.7f, 0f, -0.2f)];
-        var idx = outline.Select(p => b.Vertex(p, Vector3.UnitY, Vector2.Zero, y)).ToArray();
+        // Nose raised, so the view from behind and above sees its face rather than its edge.
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -50f * Mathf.Deg2Rad);
+        var idx = outline.Select(p => b.Vertex(Vector3.Transform(p, tilt), Vector3.Transform(Vector3.UnitY, tilt), Vector2.Zero, y)).ToArray();
         b.Triangle(idx[0], idx[1], idx[6]);
         b.Triangle(idx[2], idx[3], idx[4]);
         b.Triangle(idx[2], idx[4], idx[5]);
@@ -143,14 +146,14 @@ public static class PlayScene
         const int cells = 64;
         var mesh = HeightField(s, cells, out _, skipInside: 0f);
         var mat = new Material("Terrain") { MainTexture = s.TerrainTexture(), Smoothness = 0.08f };
-        var go = new GameObject("Terrain") { Layer = Layers.Ground };
+        var go = new GameObject(TerrainName) { Layer = Layers.Ground };
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = mat;
         var flat = go.AddComponent<BoxCollider>();
         flat.Center = new Vector3(0f, -0.52f, 0f);
         flat.Size = new Vector3(FlatRadius * 2f, 1f, FlatRadius * 2f);
         flat.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
-        var hills = new GameObject("Hills Collider") { Layer = Layers.Ground };
+        var hills = new GameObject(HillsColliderName) { Layer = Layers.Ground };
         // The flat middle is the box's: no triangles under the arena, where every car would test against them.
         var coarse = HeightField(s, 20, out _, skipInside: FlatRadius - 10f);
         var mc = hills.AddComponent<MeshCollider>();

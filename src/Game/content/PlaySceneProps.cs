@@ -128,17 +128,19 @@ public static class PlaySceneProps
 
     private static void Snow(Transform root, PlaySceneSetting s, Rng rng)
     {
-        var needles = new Material("Pine") { Color = Color.Hex("#2E5A3C"), Smoothness = 0.1f };
-        var frosted = new Material("Pine Snow") { Color = Color.Hex("#E8F0F4"), Smoothness = 0.3f };
-        var bark = new Material("Bark") { Color = Color.Hex("#5A3E2B") };
-        var cone = Cone(1f, 1f, 12);
+        // One object per tree: trunk, foliage and snow cap in one mesh, coloured per vertex.
+        var pineMat = new Material("Pine") { Color = Color.White, Smoothness = 0.12f };
+        var green = Pine(Color.Hex("#2E5A3C"));
+        var frosted = Pine(Color.Hex("#E8F0F4"));
         for (int i = 0; i < 110; i++)
         {
             var p = Around(rng, s, 60f, 220f);
             float h = rng.Range(7f, 15f);
-            Prop(root, $"Pine Trunk {i}", Primitives.Box(Vector3.One), bark, p + new Vector3(0f, h * 0.12f, 0f), Quaternion.Identity, new Vector3(0.6f, h * 0.25f, 0.6f), collide: true);
-            Prop(root, $"Pine {i}", cone, i % 4 == 0 ? frosted : needles, p + new Vector3(0f, h * 0.2f, 0f), Quat.Euler(0f, rng.Range(0f, 360f), 0f), new Vector3(h * 0.3f, h, h * 0.3f), collide: false);
-            Prop(root, $"Pine Cap {i}", cone, frosted, p + new Vector3(0f, h * 0.78f, 0f), Quaternion.Identity, new Vector3(h * 0.14f, h * 0.42f, h * 0.14f), collide: false);
+            var tree = Prop(root, $"Pine {i}", i % 4 == 0 ? frosted : green, pineMat, p, Quat.Euler(0f, rng.Range(0f, 360f), 0f), new Vector3(h), collide: false);
+            if (tree == null) continue;
+            var trunk = tree.AddComponent<BoxCollider>();
+            trunk.Center = new Vector3(0f, 0.17f, 0f);
+            trunk.Size = new Vector3(0.06f, 0.34f, 0.06f);
         }
         var stone = new Material("Boulder") { Color = Color.Hex("#8C96A0"), Smoothness = 0.15f };
         for (int i = 0; i < 30; i++)
@@ -161,25 +163,34 @@ public static class PlaySceneProps
         }
     }
 
-    /// <summary>A cone standing on y = 0, <paramref name="height"/> tall.</summary>
-    private static Mesh Cone(float radius, float height, int segments)
+    /// <summary>A unit-tall pine: a thin trunk, the foliage cone and a snow cap.</summary>
+    private static Mesh Pine(Color foliage)
     {
         var b = new Primitives.Builder();
+        Cone(b, 0f, 0.035f, 0.4f, Color.Hex("#5A3E2B"), 6);
+        Cone(b, 0.2f, 0.3f, 0.8f, foliage, 12);
+        Cone(b, 0.78f, 0.14f, 0.42f, Color.Hex("#F2F6F9"), 10);
+        return b.Build("Pine");
+    }
+
+    /// <summary>A cone standing at height <paramref name="y"/>, added to <paramref name="b"/>.</summary>
+    private static void Cone(Primitives.Builder b, float y, float radius, float height, Color color, int segments)
+    {
+        var top = new Vector3(0f, y + height, 0f);
         for (int i = 0; i < segments; i++)
         {
             float a0 = i * MathF.Tau / segments, a1 = (i + 1) * MathF.Tau / segments;
-            var p0 = new Vector3(MathF.Sin(a0) * radius, 0f, MathF.Cos(a0) * radius);
-            var p1 = new Vector3(MathF.Sin(a1) * radius, 0f, MathF.Cos(a1) * radius);
-            var top = new Vector3(0f, height, 0f);
+            var p0 = new Vector3(MathF.Sin(a0) * radius, y, MathF.Cos(a0) * radius);
+            var p1 = new Vector3(MathF.Sin(a1) * radius, y, MathF.Cos(a1) * radius);
             var n = Vector3.Normalize(Vector3.Cross(top - p0, p1 - p0));
             if (n.Y < 0) n = -n;
-            int v = b.Vertex(p0, n, new Vector2(0, 0));
-            b.Vertex(top, n, new Vector2(0.5f, 1));
-            b.Vertex(p1, n, new Vector2(1, 0));
+            int v = b.Vertex(p0, n, new Vector2(0, 0), color);
+            b.Vertex(top, n, new Vector2(0.5f, 1), color);
+            b.Vertex(p1, n, new Vector2(1, 0), color);
             b.Triangle(v, v + 2, v + 1);
         }
-        return b.Build("Cone");
     }
+
 
     // The centre lines of the scene's circuits and how far scenery keeps from each, while it is scattered.
     [ThreadStatic] private static (Vector3[] line, float clear)[]? _roads;
@@ -204,18 +215,19 @@ public static class PlaySceneProps
         return false;
     }
 
-    private static void Prop(Transform root, string name, Mesh mesh, Material mat, Vector3 pos, Quaternion rot, Vector3 scale, bool collide)
+    private static GameObject? Prop(Transform root, string name, Mesh mesh, Material mat, Vector3 pos, Quaternion rot, Vector3 scale, bool collide)
     {
         var extent = mesh.Bounds.Size * scale;
-        if (OnRoad(pos, MathF.Max(extent.X, extent.Z) * 0.5f)) return;
+        if (OnRoad(pos, MathF.Max(extent.X, extent.Z) * 0.5f)) return null;
         var go = new GameObject(name, root) { Layer = Layers.Props };
         go.Transform.SetPositionAndRotation(pos, rot);
         go.Transform.LocalScale = scale;
         go.AddComponent<MeshFilter>().SharedMesh = mesh;
         go.AddComponent<MeshRenderer>().SharedMaterial = mat;
-        if (!collide) return;
+        if (!collide) return go;
         var c = go.AddComponent<BoxCollider>();
         c.Size = mesh.Bounds.Size;
         c.Center = mesh.Bounds.Center;
+        return go;
     }
 }

@@ -4,6 +4,7 @@ using Ironlap.Engine.Core;
 namespace Ironlap.Game.data;
 
 /// <summary>
+/// Music of one car-game scene, following the stored "Music" switch (the shell's panels have <see cref="Ironlap.Game.shell.BKMusic"/>).
 /// The base game's music: an optional intro, then random clips of <see cref="audioClips"/>, never
 /// the same one twice in a row when there are two or more. The next clip starts when the current
 /// one has actually finished playing (its playback position), so slow motion and fast time neither

@@ -92,11 +92,11 @@ public sealed class CarCustomization
             Log.Warning($"No race-number digit {number} for slot {i}; the slot is left blank.");
             return texture;
         }
-        int W = texture.Width, H = texture.Height, w = digitTexWidth, h = digitTexHeight;
-        int x0 = (int)(numberCoords.X * W) + i * w;
-        int y0 = H - (int)(numberCoords.Y * H);
-        int xf = (int)(numberCoords.X * W) + (2 - i) * w;
-        int yf = H + h - (int)(numberCoordsFlipped.Y * H);
+        int texW = texture.Width, texH = texture.Height, w = digitTexWidth, h = digitTexHeight;
+        int x0 = (int)(numberCoords.X * texW) + i * w;
+        int y0 = texH - (int)(numberCoords.Y * texH);
+        int xf = (int)(numberCoords.X * texW) + (2 - i) * w;
+        int yf = texH + h - (int)(numberCoordsFlipped.Y * texH);
         for (int j = 0; j < w; j++)
         for (int k = 0; k < h; k++)
         {

@@ -27,7 +27,7 @@ public sealed class DataSetSlot<T> where T : class
         _fallback = fallback;
     }
 
-    private T? _instance
+    private T? HeldInstance
     {
         get => _held.Value.Instance;
         set => _held.Value.Instance = value;
@@ -36,16 +36,16 @@ public sealed class DataSetSlot<T> where T : class
     public string Path { get; }
 
     /// <summary>The held data set, loaded from <see cref="Path"/> when nothing is held.</summary>
-    public T I => _instance ??= Load();
+    public T I => HeldInstance ??= Load();
 
     /// <summary>True while an instance is held (nothing is loaded just by asking).</summary>
-    public bool IsLoaded => _instance != null;
+    public bool IsLoaded => HeldInstance != null;
 
     /// <summary>Releases what is held, loads the asset again and releases it when the application ends.</summary>
     public void InitializeFromDefault()
     {
         Release();
-        _instance = Load();
+        HeldInstance = Load();
         HookQuit();
     }
 
@@ -59,8 +59,8 @@ public sealed class DataSetSlot<T> where T : class
     /// <summary>Drops the held asset so the next use generates a fresh one.</summary>
     public void Release()
     {
-        if (_instance == null) return;
-        _instance = null;
+        if (HeldInstance == null) return;
+        HeldInstance = null;
         if (EngineContext.HasCurrent) Resources.Unload(Path);
     }
 

@@ -9,6 +9,7 @@ using Ironlap.Game.content.sound;
 namespace Ironlap.Game.shell;
 
 /// <summary>
+/// Music and interface sounds of the shell's panels, kept across scene loads (the car game's scenes play theirs through <see cref="Ironlap.Game.data.BackgroundMusic"/>).
 /// The shell's audio: background music, fixed interface sound players, one-shot sounds loaded by
 /// name and an optional chain of random voice chimes, at the volumes kept in the store. Music
 /// starts and one-shots loaded by name are mirrored to the host as audio commands. Muting acts on

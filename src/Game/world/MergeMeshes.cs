@@ -32,8 +32,8 @@ public static class MergeMeshes
         var toLocal = aGo.Transform.WorldToLocalMatrix;
         foreach (var (r, m) in parts)
         {
-            var M = r.Transform.LocalToWorldMatrix * toLocal;
-            MergeMeshInto(m, r.SharedMaterials, M, verts, normals, uvs, uv2, colors, subs, order);
+            var toMerged = r.Transform.LocalToWorldMatrix * toLocal;
+            MergeMeshInto(m, r.SharedMaterials, toMerged, verts, normals, uvs, uv2, colors, subs, order);
             if (r.GameObject != aGo) r.GameObject.SetActive(false);
         }
         var mesh = new Mesh(aGo.Name + " Merged") { Vertices = verts.ToArray() };
@@ -50,15 +50,15 @@ public static class MergeMeshes
         return mesh;
     }
 
-    /// <summary>Appends one mesh, moved by <paramref name="M"/>, to the lists under construction.</summary>
-    public static void MergeMeshInto(Mesh? mesh, Material?[] materials, Matrix4x4 M, List<Vector3> verts, List<Vector3> normals,
+    /// <summary>Appends one mesh, moved by <paramref name="transform"/>, to the lists under construction.</summary>
+    public static void MergeMeshInto(Mesh? mesh, Material?[] materials, Matrix4x4 transform, List<Vector3> verts, List<Vector3> normals,
         List<Vector2> uvs, List<Vector2> uv2, List<Color> colors, Dictionary<Material, List<int>> subs, List<Material> order)
     {
         if (mesh == null) return;
         int start = verts.Count;
-        foreach (var v in mesh.Vertices) verts.Add(Vector3.Transform(v, M));
+        foreach (var v in mesh.Vertices) verts.Add(Vector3.Transform(v, transform));
         if (mesh.Normals.Length == mesh.VertexCount)
-            foreach (var n in mesh.Normals) normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, M)));
+            foreach (var n in mesh.Normals) normals.Add(Vector3.Normalize(Vector3.TransformNormal(n, transform)));
         if (mesh.UV.Length == mesh.VertexCount) uvs.AddRange(mesh.UV);
         if (mesh.UV2.Length == mesh.VertexCount) uv2.AddRange(mesh.UV2);
         if (mesh.Colors.Length == mesh.VertexCount) colors.AddRange(mesh.Colors);

@@ -7,6 +7,7 @@ using Ironlap.Game.data;
 namespace Ironlap.Game.world;
 
 /// <summary>
+/// Tyre smoke, wreck smoke and fire for every car of a scene, from emitter records the cars own (not the effect browser <see cref="TQD_ParticleManager"/>).
 /// The scene's one source of car particles. Owners (wheels, exhausts, wrecks) register light emitter
 /// records, move them and switch them on and off; once per frame, after every other behaviour's frame
 /// work, the manager emits each enabled record's share into the shared system it names. Adding a car

@@ -3,7 +3,9 @@ using Ironlap.Engine.UI;
 
 namespace Ironlap.Game.world;
 
-/// <summary>An effect browser: shows the child effects of its object one at a time, named in a label.</summary>
+/// <summary>
+/// Developer effect browser: shows the child effects of its object one at a time, named in a label (car particles come from <see cref="ParticleManager"/>).
+/// </summary>
 public sealed class TQD_ParticleManager : Behaviour
 {
     public List<GameObject> particles = new();

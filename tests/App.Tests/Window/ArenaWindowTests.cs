@@ -6,6 +6,7 @@ using Ironlap.TestSupport;
 namespace Ironlap.App.Tests.Window;
 
 /// <summary>Every arena variant drawn mid-match in a real window: a PNG of each is kept under the test's temp folder.</summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class ArenaWindowTests
 {
     public static TheoryData<string, int> Variants()

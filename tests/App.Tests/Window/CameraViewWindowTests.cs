@@ -7,6 +7,7 @@ using Ironlap.TestSupport;
 namespace Ironlap.App.Tests.Window;
 
 /// <summary>Every driving camera of the biggest and the smallest car, drawn in a window while the car drives.</summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class CameraViewWindowTests
 {
     /// <summary>Share of the view's middle (left and right of the dashboard's dials) that is the yard's grey road.</summary>

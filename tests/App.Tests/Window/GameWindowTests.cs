@@ -7,6 +7,7 @@ namespace Ironlap.App.Tests.Window;
 /// Runs the game in a real window and checks the pixels of its screenshots. Needs a display: under
 /// CI (REQUIRE_DISPLAY=1, Xvfb) a missing display fails the test; elsewhere the test is skipped.
 /// </summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class GameWindowTests
 {
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);

@@ -8,6 +8,7 @@ using Ironlap.TestSupport;
 
 namespace Ironlap.App.Tests.Window;
 
+[Collection(NativeWindowCollection.Name)]
 public sealed class RaylibPlatformWindowTests
 {
     private const int W = 640, H = 360;
@@ -189,6 +190,7 @@ public sealed class RaylibPlatformWindowTests
 }
 
 /// <summary>Meshes whose data changes after upload: in-place rewrites and bones moved by the shader show where the data says.</summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class DynamicMeshWindowTests
 {
     private const int W = 480, H = 270;

@@ -14,7 +14,7 @@ public class CarCatalogueTests
         {
             playerCars = ids.Select(id => new PlayerCar(Template.Create("Car " + id, _ => { }), id)).ToArray(),
         };
-        Resources.Register(Cars.ResourcePath, () => cars);
+        Resources.Override(Cars.ResourcePath, () => cars);
         return cars;
     }
 

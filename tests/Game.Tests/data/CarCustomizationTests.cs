@@ -22,7 +22,7 @@ public class CarCustomizationTests
             }).ToArray(),
             colors = [new ColorOption { color = Color.Red }, new ColorOption { color = Color.Blue }, new ColorOption { color = Color.Red }],
         };
-        Ironlap.Engine.Content.Resources.Register(CarCustomization.ResourcePath, () => c);
+        Ironlap.Engine.Content.Resources.Override(CarCustomization.ResourcePath, () => c);
         return c;
     }
 

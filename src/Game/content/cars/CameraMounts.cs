@@ -21,25 +21,25 @@ public static class CameraMounts
     public static Layout For(CarDesign d, float clearance, float frontAxleZ)
     {
         var p = BodyProfile.For(d.Kind);
-        float L = d.Length, H = d.Height, W = d.Width;
-        float Z(float t) => (t - 0.5f) * L;
+        float len = d.Length, tall = d.Height, wide = d.Width;
+        float Z(float t) => (t - 0.5f) * len;
 
         // The driver sits a little behind where the roof meets the windscreen, on the left.
         float eyeT = Math.Clamp(p.RoofEnd - 0.08f, p.CabinStart, p.CabinEnd);
-        float eyeY = MathF.Max(p.Belt(eyeT) * H + 0.42f, clearance + 0.95f);
-        eyeY = MathF.Min(eyeY, p.Roof(eyeT) * H - 0.18f);
-        var cockpit = new Vector3(-W * 0.2f, eyeY, Z(eyeT));
+        float eyeY = MathF.Max(p.Belt(eyeT) * tall + 0.42f, clearance + 0.95f);
+        eyeY = MathF.Min(eyeY, p.Roof(eyeT) * tall - 0.18f);
+        var cockpit = new Vector3(-wide * 0.2f, eyeY, Z(eyeT));
 
         float hoodT = MathF.Min(1f, p.CabinEnd + 0.04f);
-        var hood = new Vector3(0f, p.Belt(hoodT) * H + 0.25f, Z(hoodT));
+        var hood = new Vector3(0f, p.Belt(hoodT) * tall + 0.25f, Z(hoodT));
 
-        float wheelY = d.WheelRadius * 1.6f, wheelZ = frontAxleZ - d.WheelRadius * 2.2f, wheelX = W * 0.5f + 0.4f;
+        float wheelY = d.WheelRadius * 1.6f, wheelZ = frontAxleZ - d.WheelRadius * 2.2f, wheelX = wide * 0.5f + 0.4f;
 
         // Chase: look just over the roof; the camera sits back and up along a line that meets the road
         // some way ahead of the nose, so the road ahead shows above the car.
-        float lookY = 0.9f * H + 0.45f;
-        float groundAhead = 0.8f * L + 2f;
-        float distance = 0.5f * L + 3.75f;
+        float lookY = 0.9f * tall + 0.45f;
+        float groundAhead = 0.8f * len + 2f;
+        float distance = 0.5f * len + 3.75f;
         float height = LookAbove + lookY / groundAhead * distance;
         return new Layout(cockpit, hood, new Vector3(-wheelX, wheelY, wheelZ), new Vector3(wheelX, wheelY, wheelZ),
             new Vector3(0f, lookY - LookAbove, 0f), distance, height);

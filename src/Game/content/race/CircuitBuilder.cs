@@ -35,7 +35,7 @@ public static class CircuitBuilder
 
     public static Track Build(Transform parent, PlaySceneSetting setting, CircuitDesign d)
     {
-        var geo = CircuitGeometry.Build(d, (x, z) => PlayScene.Height(setting, x, z));
+        var geo = CircuitGeometry.Build(d, (x, z) => GroundHeight(setting, x, z));
         StartOnStraight(geo);
         var root = new GameObject(d.Name, parent);
         float hw = d.Width * 0.5f;
@@ -55,6 +55,25 @@ public static class CircuitBuilder
             name = d.Name,
             namech = d.NameZh,
         };
+    }
+
+    private static readonly RaycastHit[] GroundHits = new RaycastHit[16];
+
+    /// <summary>
+    /// The scene's ground at a point: the terrain's shape, or its coarse collider where that stands
+    /// higher, so the road is never under either. Other circuits' roads do not count.
+    /// </summary>
+    public static float GroundHeight(PlaySceneSetting setting, float x, float z)
+    {
+        float h = PlayScene.Height(setting, x, z);
+        int n = Physics.RaycastAll(new Vector3(x, 500f, z), -Vector3.UnitY, GroundHits, 1000f, 1 << Layers.Ground);
+        for (int i = 0; i < n; i++)
+        {
+            var go = GroundHits[i].Collider?.GameObject;
+            if (go != null && go.Transform.Parent == null && (go.Name == PlayScene.TerrainName || go.Name == PlayScene.HillsColliderName))
+                h = MathF.Max(h, GroundHits[i].Point.Y);
+        }
+        return h;
     }
 
     /// <summary>Turns the sample order so the line sits at the end of the lap's straightest stretch, with the grid on it.</summary>

@@ -5,12 +5,12 @@ namespace Ironlap.Game.content.race;
 
 /// <summary>
 /// The circuits of each play scene: a short technical loop with a hairpin through the middle of the
-/// scene, and a long fast course sweeping out across the hills. Each scene turns and mirrors the two
+/// scene, and a long fast course sweeping out across the hills and back. Each scene turns and mirrors the two
 /// plans its own way, so no two scenes drive alike.
 /// </summary>
 public static class CircuitDesigns
 {
-    // A tight loop: a long straight, a sweeping right, the back straight, a hairpin into the infield and
+    // A short loop: a long straight, a sweeping right, the back straight, a hairpin into the infield and
     // a second hairpin back onto the straight.
     private static readonly Vector2[] Technical =
     [
@@ -21,16 +21,15 @@ public static class CircuitDesigns
 
     private static Vector2[] Fast()
     {
-        // Four lobes reaching out into the hills and back towards the middle: long sweepers, few slow corners.
-        const int n = 28;
-        var pts = new Vector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            float a = i / (float)n * MathF.Tau;
-            float r = 172f + 50f * MathF.Sin(4f * a) + 12f * MathF.Sin(7f * a + 1f);
-            pts[i] = new Vector2(MathF.Sin(a) * r, MathF.Cos(a) * r);
-        }
-        return pts;
+        // A horseshoe band: a long outer arc out on the hills, a hairpin, the inner arc back the other
+        // way with its own sweeps, and a second hairpin onto the outer arc again.
+        var pts = new List<Vector2>();
+        static Vector2 At(float deg, float r) => new(MathF.Sin(deg * Mathf.Deg2Rad) * r, MathF.Cos(deg * Mathf.Deg2Rad) * r);
+        for (float a = 25f; a <= 335f; a += 15f) pts.Add(At(a, 226f + 9f * MathF.Sin(5f * a * Mathf.Deg2Rad)));
+        pts.Add(At(346f, 196f));
+        for (float a = 335f; a >= 25f; a -= 18f) pts.Add(At(a, 164f + 11f * MathF.Sin(4f * a * Mathf.Deg2Rad + 0.7f)));
+        pts.Add(At(14f, 196f));
+        return pts.ToArray();
     }
 
     private static readonly Dictionary<string, (string en, string zh)[]> Names = new()

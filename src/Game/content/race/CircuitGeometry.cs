@@ -21,7 +21,10 @@ public sealed class CircuitGeometry
     public Vector3[] Right = [];
     /// <summary>Turning radius in metres (large on straights).</summary>
     public float[] Radius = [];
+    /// <summary>Length of the lap on the map (samples × <see cref="Step"/>): the measure <see cref="At"/> takes.</summary>
     public float Length;
+    /// <summary>Length of the lap along the road, climbs included.</summary>
+    public float RoadLength;
     public int Count => Centre.Length;
 
     /// <summary>The flat centre line only (height 0): enough to keep scenery off the road.</summary>
@@ -78,7 +81,8 @@ public sealed class CircuitGeometry
         Directions(g);
         float len = 0f;
         for (int i = 0; i < n; i++) len += Vector3.Distance(g.Centre[i], g.Centre[(i + 1) % n]);
-        g.Length = len;
+        g.RoadLength = len;
+        g.Length = n * Step;
         return g;
     }
 

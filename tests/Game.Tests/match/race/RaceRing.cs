@@ -45,7 +45,7 @@ public static class RaceRing
         var root = new GameObject("Ring");
         var route = new GameObject("Route Helper").AddComponent<WaypointCircuit>();
         route.Rebuild(NodePoints(Math.Max(l.Nodes, 4)));
-        float L = route.Length;
+        float loopLength = route.Length;
 
         Transform? path = null;
         if (l.Path)
@@ -60,20 +60,20 @@ public static class RaceRing
             grid.AddComponent<Spawnpoints>();
             for (int i = 0; i < l.Spawns; i++)
             {
-                var p = route.GetRoutePoint(L - 20f - 8f * (i / 2));
+                var p = route.GetRoutePoint(loopLength - 20f - 8f * (i / 2));
                 var right = new Vector3(p.Direction.Z, 0f, -p.Direction.X);
                 var slot = new GameObject($"Slot {i}", grid.Transform);
                 slot.Transform.SetPositionAndRotation(p.Position + right * (i % 2 == 0 ? -2.5f : 2.5f) + Vector3.UnitY * 0.2f,
                     Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(p.Direction.X, p.Direction.Z)));
             }
         }
-        Trigger(root.Transform, "FinishLine", route.GetRoutePoint(L - FinishBefore)).Tag = Tags.FinishLine;
+        Trigger(root.Transform, "FinishLine", route.GetRoutePoint(loopLength - FinishBefore)).Tag = Tags.FinishLine;
         var checkpoints = new GameObject("Checkpoints", root.Transform);
         checkpoints.AddComponent<CheckpointContainer>();
-        Trigger(checkpoints.Transform, "SpeedTrap 1", route.GetRoutePoint(L * 0.5f)).AddComponent<Checkpoint>().checkpointType = Checkpoint.CheckpointType.Speedtrap;
+        Trigger(checkpoints.Transform, "SpeedTrap 1", route.GetRoutePoint(loopLength * 0.5f)).AddComponent<Checkpoint>().checkpointType = Checkpoint.CheckpointType.Speedtrap;
         foreach (float at in (float[])[0.25f, 0.6f])
         {
-            var cp = Trigger(checkpoints.Transform, $"TimeCheckpoint {at}", route.GetRoutePoint(L * at)).AddComponent<Checkpoint>();
+            var cp = Trigger(checkpoints.Transform, $"TimeCheckpoint {at}", route.GetRoutePoint(loopLength * at)).AddComponent<Checkpoint>();
             cp.checkpointType = Checkpoint.CheckpointType.TimeCheckpoint;
             cp.timeToAdd = l.TimeToAdd;
         }
