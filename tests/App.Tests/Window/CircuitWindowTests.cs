@@ -7,6 +7,7 @@ using Ironlap.TestSupport;
 namespace Ironlap.App.Tests.Window;
 
 /// <summary>Every circuit of every play scene seen from its grid, in a real window; the pictures are kept to look at.</summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class CircuitWindowTests
 {
     /// <summary>Where the pictures go: the system's temporary folder, kept after the run.</summary>
