@@ -26,6 +26,25 @@ public sealed class MatchRulesTests
     }
 
     [Theory]
+    // Ground top relative to a spawn point at 10 m: found within 1 m above to 4 m below, else ignored.
+    [InlineData(0.9f, 11.65f)]
+    [InlineData(-1f, 9.75f)]
+    [InlineData(-3.5f, 7.25f)]
+    [InlineData(-5f, 10f)]
+    public void SpawnedCarsStandJustAboveTheGroundBelowTheirPoint(float groundOffset, float expectedY)
+    {
+        using var ctx = EngineContext.Create(1);
+        GameContent.RegisterAll(ctx);
+        var floor = new GameObject("Floor") { Layer = Ironlap.Engine.Core.Layers.Ground };
+        floor.Transform.Position = new System.Numerics.Vector3(0, 10f + groundOffset - 0.5f, 0);
+        floor.AddComponent<Ironlap.Engine.Physics.BoxCollider>().Size = new System.Numerics.Vector3(20, 1, 20);
+        var template = new Ironlap.Engine.Content.Template("Probe", parent => new GameObject("Car", parent));
+        var car = GameManagerBase.SpawnCar(template, new System.Numerics.Vector3(2, 10, 3), System.Numerics.Quaternion.Identity, setToGround: true);
+        Assert.Equal(expectedY, car.Transform.Position.Y, 3);
+        Assert.Equal(2f, car.Transform.Position.X, 3);
+    }
+
+    [Theory]
     [InlineData(1.5f, 22)]
     [InlineData(0.5f, 8)]
     [InlineData(2.5f, 38)]
