@@ -14,6 +14,8 @@ public sealed class AppOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
     public string? HostConfig { get; private set; }
+    /// <summary>A file of timed key presses and clicks replayed through the scripted input (window tests).</summary>
+    public string? KeysFile { get; private set; }
     public bool Help { get; private set; }
     /// <summary>How a play scene is played: "free", "arena" or "race"; null keeps the default (free drive).</summary>
     public string? Mode { get; private set; }
@@ -36,6 +38,8 @@ public sealed class AppOptions
           --seed N              seed for all randomness (0 .. 18446744073709551615)
           --size WxH            window size in pixels, e.g. 1280x720
           --host-config FILE    channel settings file for the desktop host
+          --keys FILE           replay timed input: lines "<seconds> key <KeyCode> [hold]"
+                                or "<seconds> click <x> <y>" (window pixels)
           --mode free|arena|race  how a play scene is played (default free drive)
           --track N             track variant of the play scene, from 0
           --difficulty N        match difficulty, from 0
@@ -101,6 +105,13 @@ public sealed class AppOptions
                         var v = Value();
                         if (string.IsNullOrWhiteSpace(v)) { error = "--host-config needs a file name"; return null; }
                         o.HostConfig = v;
+                        break;
+                    }
+                case "--keys":
+                    {
+                        var v = Value();
+                        if (string.IsNullOrWhiteSpace(v)) { error = "--keys needs a file name"; return null; }
+                        o.KeysFile = v;
                         break;
                     }
                 case "--seed":

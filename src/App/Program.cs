@@ -26,6 +26,16 @@ public static class Program
 
     private static int Run(AppOptions options)
     {
+        KeyScript? keys = null;
+        if (options.KeysFile != null)
+        {
+            keys = KeyScript.Load(options.KeysFile, out var keysError);
+            if (keys == null)
+            {
+                Say(Console.Error, $"Ironlap: {keysError}");
+                return 2;
+            }
+        }
         if (DataFolder.Resolve(options.DataDir, out var noFolder) is not { } dataDir)
         {
             Say(Console.Error, $"Ironlap: {noFolder}");
@@ -57,7 +67,8 @@ public static class Program
             {
                 signals.Game = game.Context;
                 Log.Info("Ironlap running; a stop signal (Ctrl+C) ends it normally.");
-                game.Run(options.Frames);
+                if (keys == null) game.Run(options.Frames);
+                else RunScripted(game, keys, options.Frames);
                 signals.Game = null;
             }
             catch (Exception e)
@@ -71,6 +82,18 @@ public static class Program
                 return 1;
             }
             return 0;
+        }
+    }
+
+    /// <summary>Runs frames with the keyboard and mouse replaced by the key script, timed on real (unscaled) seconds.</summary>
+    private static void RunScripted(GameHost game, KeyScript keys, int? maxFrames)
+    {
+        var input = new Engine.Input.ScriptedInput();
+        game.Context.InputSource = input;
+        while (game.Running && (maxFrames is not { } n || game.FrameCount < n))
+        {
+            keys.Apply(input, game.Context.Time.UnscaledTime);
+            game.Step();
         }
     }
 

@@ -238,6 +238,24 @@ public sealed class RaylibPlatform : IPlatform
         return (w, h, pixels);
     }
 
+    /// <summary>Sets the window system's clipboard and reads it back, so a clipboard that did not take the text answers false.</summary>
+    public bool SetClipboardText(string text)
+    {
+        if (_disposed) return false;
+        try
+        {
+            RL.SetClipboardText(text);
+            if (RL.GetClipboardText_() == text) return true;
+            Log.Warning("The clipboard did not take the text.");
+            return false;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warning($"The clipboard could not be set: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Draws the last presented frame again and writes it as a PNG.</summary>
     public bool CaptureScreenshot(string path)
     {

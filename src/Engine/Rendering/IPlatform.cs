@@ -23,6 +23,9 @@ public interface IPlatform : IDisposable
 
     /// <summary>Writes the last presented frame as a PNG; false (logged) when it cannot.</summary>
     bool CaptureScreenshot(string path);
+
+    /// <summary>Puts <paramref name="text"/> on the system clipboard; false (logged) when it did not get there.</summary>
+    bool SetClipboardText(string text);
 }
 
 /// <summary>No window: scripted input (the caller's, or its own), a fixed frame delta, nothing drawn.</summary>
@@ -34,6 +37,19 @@ public sealed class NullPlatform(float frameDelta = 1f / 60f, ScriptedInput? inp
     public IInputSource Input => _input;
     public bool ShouldClose => false;
     public float NextFrameDelta() => frameDelta;
+
+    /// <summary>What was last put on this platform's own clipboard (there is no system one without a window).</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>False makes every clipboard write fail, as a desktop without a clipboard service would.</summary>
+    public bool ClipboardWorks { get; set; } = true;
+
+    public bool SetClipboardText(string text)
+    {
+        if (!ClipboardWorks) return false;
+        ClipboardText = text;
+        return true;
+    }
     public void Present(EngineContext ctx)
     {
         if (ctx.TryGetService<ScreenCaptureQueue>() is not { HasPending: true } q) return;

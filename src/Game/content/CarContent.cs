@@ -1,5 +1,6 @@
 using Ironlap.Engine.Content;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.UI;
 using Ironlap.Game.content.cars;
 using Ironlap.Game.content.textures;
 using Ironlap.Game.data;
@@ -60,14 +61,21 @@ public static class CarContent
         Racer("Ben Carter", "本·卡特", 80, 0, 1, 6, 1, 12, 1, 0, 165f),
     ];
 
+    /// <summary>A decal with its thumbnail: the decal's own picture.</summary>
+    private static DecalOption Decal(int i)
+    {
+        var tex = LiveryTextures.Decal(i);
+        return new DecalOption { tex = tex, unlockPrice = i == 0 ? 0 : 250 + 50 * i, image = Sprite.Create(UiPictures.FromTexture(tex)) };
+    }
+
     public static CarCustomization CreateCustomization()
     {
         var digits = Enumerable.Range(0, 10).Select(i => LiveryTextures.Digit(i)).ToArray();
         var custom = new CarCustomization
         {
             colors = Palette.Select(p => new ColorOption { color = Color.Hex(p.Hex), unlockPrice = p.Price }).ToArray(),
-            decals = LiveryTextures.Decals.Select((_, i) => new DecalOption { tex = LiveryTextures.Decal(i), unlockPrice = i == 0 ? 0 : 250 + 50 * i }).ToArray(),
-            wheels = WheelDesigns.All.Select((_, i) => new WheelOption { wheel = WheelDesigns.Template(i), unlockPrice = i == 0 ? 0 : 300 + 100 * i }).ToArray(),
+            decals = LiveryTextures.Decals.Select((_, i) => Decal(i)).ToArray(),
+            wheels = WheelDesigns.All.Select((w, i) => new WheelOption { wheel = WheelDesigns.Template(i), unlockPrice = i == 0 ? 0 : 300 + 100 * i, image = CarIcons.Wheel(w) }).ToArray(),
             sponsorTextureOriginal = LiveryTextures.Sponsor(),
             sponsorTexturePlayer = LiveryTextures.Sponsor(),
             digits = digits,

@@ -10,7 +10,7 @@ namespace Ironlap.Game.content;
 public static class GameContent
 {
     /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = TestGroundScene.Name;
+    public const string StartScene = MainMenuScene.Name;
 
     public static void RegisterAll(EngineContext ctx)
     {
@@ -21,6 +21,8 @@ public static class GameContent
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
         PlayScenes.Register(ctx.Scenes);
+        MainMenuScene.Register(ctx.Scenes);
+        CarUnlockScene.Register(ctx.Scenes);
     }
 
     /// <summary>

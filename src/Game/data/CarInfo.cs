@@ -73,6 +73,21 @@ public sealed class CarInfo : Behaviour
 
     public void ApplyCustomization()
     {
+        // every setter below repaints the livery; dressing the whole car bakes it once, at the end
+        _holdRepaint = true;
+        try { Dress(); }
+        finally
+        {
+            _holdRepaint = false;
+            if (_repaintPending is { } pending) { _repaintPending = null; Repaint(pending); }
+        }
+    }
+
+    private bool _holdRepaint;
+    private Material? _repaintPending;
+
+    private void Dress()
+    {
         var c0 = Custom.ColorAt(0);
         SetBodyColor(GetBodyColor(c0), false);
         SetWindowColor(GetWindowColor(c0), false);
@@ -160,7 +175,11 @@ public sealed class CarInfo : Behaviour
         if (save) Prefs.SetInt(Key("_DecalColor"), Custom.GetColorIndex(c));
     }
 
-    private void Repaint(Material paint) => _livery = CarPaint.Bake(paint, _livery);
+    private void Repaint(Material paint)
+    {
+        if (_holdRepaint) { _repaintPending = paint; return; }
+        _livery = CarPaint.Bake(paint, _livery);
+    }
 
     /// <summary>Exchanges the four wheel models for copies of <paramref name="w"/>, all at the rear wheels' radius.</summary>
     public void SetWheels(Template? w, int i)

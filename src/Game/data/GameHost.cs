@@ -92,6 +92,7 @@ public sealed class GameHost : IDisposable
 
             platform = options.Platform(ctx) ?? throw Fail("No platform could be opened for the game.", 1);
             var shown = platform;
+            Clipboard.Connect(ctx, platform);
             ctx.InputSource = platform.Input;
             ctx.Loop.AddSystem(LoopPhase.Render, 1000, () => shown.Present(ctx));
 

@@ -45,4 +45,7 @@ public static class StepOrder
     public const int Particles = 10000;
     /// <summary>Billboards facing the camera, after the particles moved.</summary>
     public const int ParticleOrientation = 10001;
+
+    /// <summary>The garage and reveal follow cameras: after everything that moves what they follow.</summary>
+    public const int MenuCamera = 20000;
 }

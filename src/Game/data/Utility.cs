@@ -245,7 +245,12 @@ public sealed class Utility : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) && !LoadingScreenShowing && GetSceneName() == MainMenuScene) QuitDialog();
+        if (Input.GetKeyDown(KeyCode.Escape) && !LoadingScreenShowing && GetSceneName() == MainMenuScene)
+        {
+            // during a test drive Back asks to end the drive, not to leave the game
+            if (UIMain.I is { testDriveActive: true } menu) menu.AskQuitTestDrive();
+            else QuitDialog();
+        }
         if (imgLoadingBar != null) imgLoadingBar.FillAmount = 0f;
     }
 

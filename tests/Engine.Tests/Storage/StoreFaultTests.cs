@@ -185,4 +185,24 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal("5", coins.Text);
         Assert.Equal(1, ErrorsContaining("cannot be saved this session"));
     }
+
+    [Fact]
+    public void A_disk_that_starts_refusing_writes_mid_session_is_said_once_and_the_session_keeps_its_values()
+    {
+        using var store = new SqlitePrefsStore(DbPath);
+        foreach (var (k, v) in Progress) store.Set(k, v);
+        Assert.Null(store.CannotSaveReason);
+        // The journal refuses writes as a full disk would (its shared-memory index stays writable: it is
+        // mapped into memory, where a refused page would end the process rather than the write).
+        var files = new[] { DbPath, DbPath + "-wal" }.Where(File.Exists).ToArray();
+        using (ReadOnlyPath.Make(files))
+        {
+            for (int coins = 300; coins < 310; coins++) store.Set("Coins", new StoredValue(PrefType.Int, coins.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.NotNull(store.CannotSaveReason);
+            Assert.True(store.TryGet("Coins", out var now));
+            Assert.Equal("309", now.Text);
+            Assert.Equal(1, ErrorsContaining("cannot be saved this session"));
+            Assert.Equal(1, Log.Recent().Count(e => e.Level == LogLevel.Error));
+        }
+    }
 }

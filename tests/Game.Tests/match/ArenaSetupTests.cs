@@ -66,6 +66,6 @@ public sealed class ArenaSetupTests
         Assert.True(gm == null || gm.refused);
         // The menu is reached through the loading screen.
         game.Seconds(7f);
-        Assert.Equal(GameContent.StartScene, game.Ctx.Scenes.ActiveScene.Name);
+        Assert.Equal(Utility.MainMenuScene, game.Ctx.Scenes.ActiveScene.Name);
     }
 }

@@ -5,6 +5,7 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
+using Ironlap.Engine.UI;
 using Ironlap.Game.data;
 using SoundPaths = Ironlap.Game.content.sound.SoundLibrary;
 using Ironlap.Game.vehicle;
@@ -31,6 +32,8 @@ public static class CarFactory
         public required (string name, Mesh mesh, bool painted)[] Panels;
         public required float Clearance;
         public required Template[] Chassis;
+        /// <summary>The catalogue icon, drawn once from the body.</summary>
+        public Sprite? Icon;
     }
 
     public static Template Create(CarDesign d, Func<int, Template?> wheelTemplate)
@@ -213,6 +216,7 @@ public static class CarFactory
         info.carCost = d.Cost;
         info.typeCar = d.Type;
         info.carStrength = d.Strength;
+        info.iconCar = meshes.Icon ??= CarIcons.Render(d, meshes.Body, meshes.Glass);
         info.bodyMR = body.GetComponent<MeshRenderer>();
         info.windowMR = glass.GetComponent<MeshRenderer>();
         info.chassis = chassis.Transform;
