@@ -35,7 +35,11 @@ public sealed class CarAI : Behaviour, ICarDriver
     /// <summary>How far ahead a car standing still looks for what blocks it.</summary>
     public const float BlockedRayLength = 5f;
 
+    /// <summary>A driving action this long that moved the car less than <see cref="StuckDistance"/> m means it is stuck.</summary>
+    public const float StuckActionSeconds = 0.75f, StuckDistance = 1f;
+
     private Rigidbody? _rb;
+    private Vector3 _actionStart;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
     private readonly List<GameObject> _candidates = new();
 
@@ -44,6 +48,7 @@ public sealed class CarAI : Behaviour, ICarDriver
         game = GameManager.I;
         car = GetComponent<ZKV_CarControllerV3>();
         _rb = GetComponent<Rigidbody>();
+        _actionStart = Transform.Position;
         maxGas -= GameRandom.Range(0f, 0.2f);
         maxSteer -= GameRandom.Range(0f, 0.1f);
     }
@@ -86,8 +91,18 @@ public sealed class CarAI : Behaviour, ICarDriver
 
     public void ChooseNextAction()
     {
+        var here = Transform.Position;
+        bool standing = _rb != null && _rb.Velocity.Length() <= 1f;
+        // A car that drove for a good while and got nowhere is held by something the ray ahead of
+        // the bonnet misses (a corner, a low edge): it backs off as from anything it sees.
+        bool drovenInVain = standing && state != State.Reversing && actionTimer >= StuckActionSeconds
+            && Vector3.DistanceSquared(here, _actionStart) < StuckDistance * StuckDistance;
+        // One that backed off for a whole action and still stands is held from behind too: backing
+        // again would hold it there for good, so it drives (and steers) out forward this time.
+        bool reversedInVain = state == State.Reversing;
         actionTimer = 0f;
-        if (_rb != null && _rb.Velocity.Length() <= 1f && Blocked())
+        _actionStart = here;
+        if (standing && !reversedInVain && (drovenInVain || Blocked()))
         {
             state = State.Reversing;
             actionTimerNew = GameRandom.Range(2f, 3f);
@@ -108,16 +123,26 @@ public sealed class CarAI : Behaviour, ICarDriver
         }
     }
 
-    /// <summary>Anything but this car itself within the ray ahead of the bonnet.</summary>
-    private bool Blocked()
+    /// <summary>
+    /// Steepest surface (the up share of its normal) the ray may meet without counting as blocked:
+    /// a car pitched nose-down on a bank sees the floor ahead, and a ramp's slope is driven up, not
+    /// backed away from; reversing from either only rolls the car back into what holds it.
+    /// </summary>
+    public const float DrivableNormalY = 0.8f;
+
+    /// <summary>Anything but this car itself and drivable ground within the ray ahead of the bonnet.</summary>
+    public bool Blocked()
     {
         var origin = Transform.Position + Transform.Up * 0.75f;
         int n = Physics.RaycastAll(origin, Transform.Forward, _hits, BlockedRayLength, Physics.AllLayers, false, _rb);
         var root = Transform.Root;
         for (int i = 0; i < n; i++)
         {
-            var t = _hits[i].Transform;
-            if (t != null && !ReferenceEquals(t.Root, root)) return true;
+            ref readonly var hit = ref _hits[i];
+            var t = hit.Transform;
+            if (t == null || ReferenceEquals(t.Root, root)) continue;
+            if (hit.Normal.Y > DrivableNormalY && hit.Rigidbody == null) continue;
+            return true;
         }
         return false;
     }

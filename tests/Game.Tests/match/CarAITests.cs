@@ -70,6 +70,46 @@ public sealed class CarAITests
         if (reverses) Assert.InRange(ai.actionTimerNew, 2f, 3f);
     }
 
+    public enum Ahead { Wall, Slope, Nothing }
+
+    public static TheoryData<Ahead, CarAI.State, float, bool> StuckCases => new()
+    {
+        // Nose at a wall: back off, unless backing off already got the car nowhere (held from
+        // behind as well), when it drives out forward instead of backing into the same hold.
+        { Ahead.Wall, CarAI.State.Idle, 0f, true },
+        { Ahead.Wall, CarAI.State.Reversing, 2.5f, false },
+        // A slope ahead is driven up, not backed away from.
+        { Ahead.Slope, CarAI.State.Idle, 0f, false },
+        // Driving for two seconds without getting anywhere means something holds the car, seen or not.
+        { Ahead.Nothing, CarAI.State.Chase, 2f, true },
+        { Ahead.Slope, CarAI.State.Idle, 2f, true },
+        // Too short an action to tell.
+        { Ahead.Nothing, CarAI.State.Chase, 0.2f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StuckCases))]
+    public void AStandingCarBacksOffOnlyFromWhatHoldsIt(Ahead ahead, CarAI.State previous, float drivenFor, bool reverses)
+    {
+        using var ctx = EngineContext.Create(5);
+        GameContent.RegisterAll(ctx);
+        var ai = ParkedBefore(ahead == Ahead.Wall ? 3.2f : 40f);
+        if (ahead == Ahead.Slope)
+        {
+            // Rises 3 m over 6 m from 2.5 m ahead of the car's centre: the ray ahead meets its face.
+            var ramp = new GameObject("Ramp");
+            ramp.Transform.Position = new Vector3(0, 0, 5.5f);
+            ramp.AddComponent<MeshCollider>().SetMesh(Ironlap.Engine.Rendering.Primitives.Ramp(6f, 3f, 6f));
+        }
+        ctx.Loop.Run(1, 1f / 60f);
+        Assert.True(ai.Blocked() == (ahead == Ahead.Wall), "only the wall is an obstacle the ray sees");
+        ai.ChooseNextAction();
+        ai.state = previous;
+        ai.actionTimer = drivenFor;
+        ai.ChooseNextAction();
+        Assert.Equal(reverses, ai.state == CarAI.State.Reversing);
+    }
+
     [Fact]
     public void WithoutRoamingPointsItChasesAndWithNothingToChaseItHoldsStill()
     {

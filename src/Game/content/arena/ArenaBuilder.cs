@@ -198,7 +198,20 @@ public static class ArenaBuilder
         var c = go.AddComponent<MeshCollider>();
         c.SetMesh(mesh);
         c.SharedMaterial = SurfaceMaterials.Get(SurfaceMaterials.Asphalt);
+        // Rails along both sides, taller than a bonnet: the wedge's bare side is too low for a
+        // computer driver to see yet too steep to climb, so a car nosing into it would push there
+        // for good; against a rail it sees the obstacle and backs off.
+        var railMat = new Material(name + " Rail") { Color = style.BarrierA, Smoothness = 0.35f };
+        var railSize = new Vector3(RailWidth, height + RailRise, length);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var local = new Vector3(side * (width + RailWidth) * 0.5f, railSize.Y * 0.5f, 0f);
+            Block(go, side < 0 ? "Rail L" : "Rail R", railSize, railMat, pos + Vector3.Transform(local, rot), rot, Layers.Default, null);
+        }
     }
+
+    /// <summary>Width of a ramp's side rail and how far it stands above the ramp's top.</summary>
+    public const float RailWidth = 0.3f, RailRise = 0.5f;
 
     private static GameObject Points(GameObject root, string name) => new(name, root.Transform);
 

@@ -21,6 +21,17 @@ public sealed class CrashEffects : Behaviour
 
     private CollisionManager? _manager;
 
+    private sealed class LookRandom
+    {
+        public readonly Rng R = new(0x5CA77E5UL);
+    }
+
+    /// <summary>
+    /// The looks' own randomness, one per game: sparks and wobbles vary without drawing on the game's
+    /// seeded source, which stays for what changes the match.
+    /// </summary>
+    public static Rng Scatter => EngineContext.Current.GetService(static _ => new LookRandom()).R;
+
     protected override void OnEnable()
     {
         _manager = GetComponent<CollisionManager>();
@@ -46,7 +57,7 @@ public sealed class CrashEffects : Behaviour
         var templates = CarEffects.I.crashParticles;
         if (templates.Length > 0)
         {
-            var go = Instantiate(templates[GameRandom.Range(0, templates.Length)], point, Quaternion.Identity);
+            var go = Instantiate(templates[Scatter.Range(0, templates.Length)], point, Quaternion.Identity);
             Destroy(go, templateLifetime);
             return;
         }
@@ -62,9 +73,9 @@ public sealed class CrashEffects : Behaviour
         var color = ps.StartColor;
         for (int i = 0; i < count; i++)
         {
-            var dir = GameRandom.OnUnitSphere;
+            var dir = Scatter.OnUnitSphere();
             dir.Y = MathF.Abs(dir.Y) + 0.3f;
-            pm.SpawnParticle(point, dir * fling * GameRandom.Range(0.5f, 1f), -1f, ps.StartLifetime.Max, system, color);
+            pm.SpawnParticle(point, dir * fling * Scatter.Range(0.5f, 1f), -1f, ps.StartLifetime.Max, system, color);
         }
     }
 

@@ -66,8 +66,9 @@ public sealed class CarPartWheel : CarPart
         float step = Time.DeltaTime * Math.Clamp(MathF.Abs(wheel.rpm), 0f, 100f);
         wobble.X = Mathf.MoveTowards(wobble.X, wobbleTarget.X, step);
         wobble.Y = Mathf.MoveTowards(wobble.Y, wobbleTarget.Y, step);
-        if (wobble.X == wobbleTarget.X) wobbleTarget.X = GameRandom.Range(-1f, 1f) * wobbleMaxAngles.X * wobbleFactor;
-        if (wobble.Y == wobbleTarget.Y) wobbleTarget.Y = GameRandom.Range(-1f, 1f) * wobbleMaxAngles.Y * wobbleFactor;
+        // the wobble is only seen, so it draws on the effects' randomness, never the game's
+        if (wobble.X == wobbleTarget.X) wobbleTarget.X = CrashEffects.Scatter.Range(-1f, 1f) * wobbleMaxAngles.X * wobbleFactor;
+        if (wobble.Y == wobbleTarget.Y) wobbleTarget.Y = CrashEffects.Scatter.Range(-1f, 1f) * wobbleMaxAngles.Y * wobbleFactor;
         if (wheel.wheelModel is { } model && model)
         {
             var now = model.Transform.LocalRotation;

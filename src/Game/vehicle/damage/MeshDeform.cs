@@ -107,8 +107,12 @@ public sealed class MeshDeform : Behaviour
             {
                 var c = contacts.points[p];
                 var l = r.ToMesh(c.point);
-                var push = r.DirectionToMesh(c.normal) * k;
                 localContactPosition = l;
+                // a point out of reach of the whole mesh can move none of it
+                var box = r.mesh.Bounds;
+                var outside = Vector3.Max(Vector3.Abs(l - box.Center) - box.Extents, Vector3.Zero);
+                if (outside.LengthSquared() > Reach) continue;
+                var push = r.DirectionToMesh(c.normal) * k;
                 for (int g = 0; g < groups.Length; g++)
                 {
                     ref readonly var group = ref groups[g];
