@@ -100,6 +100,19 @@ public sealed class StopSignalTests
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { AppProcess.DllPath, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
         using var game = System.Diagnostics.Process.Start(psi)!;
+        try
+        {
+            await SignalAndCheck(game, signal, name, dir);
+        }
+        finally
+        {
+            // A game that outlives a failed check would run headless for ever and load the machine.
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static async Task SignalAndCheck(System.Diagnostics.Process game, string signal, string name, string dir)
+    {
         var stderr = game.StandardError.ReadToEndAsync();
         var deadline = DateTime.UtcNow.AddSeconds(60);
         // Wait until the frame loop runs, which the game says once its start is over (on a busy

@@ -30,7 +30,7 @@ public static class CarContent
         Template? Wheel(int i) => custom.wheels.Length == 0 ? null : custom.wheels[Math.Clamp(i, 0, custom.wheels.Length - 1)].wheel;
         return new Cars
         {
-            playerCars = CarCatalogue.All.Select(d => new PlayerCar(CarFactory.Create(d, Wheel), d.Id)).ToArray(),
+            playerCars = CarCatalogue.All.Select(d => new PlayerCar(d.Kind == BodyKind.Tank ? TankFactory.Create(d) : CarFactory.Create(d, Wheel), d.Id)).ToArray(),
             aiRacers = Racers,
         };
     }

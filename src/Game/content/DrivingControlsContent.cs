@@ -34,6 +34,7 @@ public static class DrivingControlsContent
         var tankUi = Ui.Node("TankUI", root.Transform).Stretch();
         tankUi.GameObject.SetActive(false);
         mc.tankUI = tankUi.GameObject;
+        TankControls(tankUi, mc);
 
         mc.steeringControls[0] = ArrowButtons(carUi.Transform).GameObject;
         mc.steeringControls[1] = TiltHint(carUi.Transform).GameObject;
@@ -51,6 +52,46 @@ public static class DrivingControlsContent
         mc.policeUI = SirenButton(root.Transform);
         Crash(root.Transform, mc);
         return mc;
+    }
+
+    /// <summary>
+    /// The tank's controls: the move stick bottom left, the aim stick bottom right (a short tap on it
+    /// fires), its own nitro button above the aim stick and the crosshair over the whole screen.
+    /// </summary>
+    private static void TankControls(RectTransform tankUi, MobileControls mc)
+    {
+        mc.tankMove = Stick(tankUi.Transform, "TankMove", new Vector2(0f, 0f), new Vector2(40, 40));
+        mc.tankAim = Stick(tankUi.Transform, "TankAim", new Vector2(1f, 0f), new Vector2(-40, 40));
+        var img = Ui.Image("Nitro_UI", tankUi.Transform, Color.White, UiArt.Circle(128, Color.Hex("#12325A"), Nitro, 5));
+        img.RectTransform.Place(new Vector2(1, 0), new Vector2(92, 92), new Vector2(-104, 276));
+        var ic = Ui.Image("Icon", img.Transform, Color.White, UiIcons.Bolt);
+        ic.RaycastTarget = false;
+        ic.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(54, 54));
+        img.GameObject.AddComponent<UITouchInput>();
+        var area = Ui.Node("Crosshair Area", tankUi.Transform).Stretch();
+        mc.rT_Tank = area;
+        var cross = Ui.Image("Crosshair", area.Transform, new Color(1f, 0.35f, 0.25f, 0.95f), UiArt.Circle(64, Color.Clear, Color.White, 5));
+        cross.RaycastTarget = false;
+        cross.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(44, 44));
+        var dot = Ui.Image("Dot", cross.Transform, new Color(1f, 0.35f, 0.25f, 0.95f), UiArt.Circle(16, Color.White));
+        dot.RaycastTarget = false;
+        dot.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(8, 8));
+        mc.crosshair = cross;
+    }
+
+    private static Joystick Stick(Transform parent, string name, Vector2 anchor, Vector2 pos)
+    {
+        var area = Ui.Image(name, parent, Color.White, UiArt.Circle(220, new Color(0.09f, 0.12f, 0.2f, 0.55f), new Color(1, 1, 1, 0.35f), 3));
+        area.RectTransform.Place(anchor, new Vector2(220, 220), pos);
+        var knob = Ui.Image("Knob", area.Transform, Color.White, UiArt.Circle(96, new Color(0.75f, 0.82f, 0.95f, 0.85f), new Color(1, 1, 1, 0.9f), 3));
+        knob.RaycastTarget = false;
+        knob.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(96, 96));
+        var js = area.GameObject.AddComponent<Joystick>();
+        js.area = area.RectTransform;
+        js.stick = knob.RectTransform;
+        js.minInput = new Vector2(0.08f, 0.08f);
+        js.frameThreshold = 12;
+        return js;
     }
 
     private static RectTransform ArrowButtons(Transform parent)

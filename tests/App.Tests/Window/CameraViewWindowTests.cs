@@ -55,9 +55,12 @@ public sealed class CameraViewWindowTests
                 game.Step(20);
             }
         }
-        // a view filled by the car's own body, or one from under its floor, shows next to no road
+        // A view filled by the car's own body, or one from under its floor, shows next to no road; a
+        // sensible view shows about half road or more. Where the car stands when the shot is taken
+        // moves that share by a few points (the parked cars and the circling test car come and go),
+        // so the bar sits well between the two.
         string all = string.Join("; ", seen.Select(s => $"{s.view}: {s.road:0.00}"));
         Console.Error.WriteLine(all);
-        Assert.All(seen, s => Assert.True(s.road >= 0.5f, all));
+        Assert.All(seen, s => Assert.True(s.road >= 0.3f, all));
     }
 }

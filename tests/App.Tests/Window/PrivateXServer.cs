@@ -28,7 +28,10 @@ internal sealed class PrivateXServer : IDisposable
                                                        && i % 7 == Environment.ProcessId % 7);
         var display = ":" + n;
         string? auth = null;
-        var psi = new ProcessStartInfo("/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // Under a time limit, so a server outlives no test run that ends without disposing it (a crashed test host).
+        var psi = new ProcessStartInfo("timeout") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add("120");
+        psi.ArgumentList.Add("/usr/bin/Xvfb");
         psi.ArgumentList.Add(display);
         psi.ArgumentList.Add("-nolisten");
         psi.ArgumentList.Add("tcp");
@@ -60,7 +63,7 @@ internal sealed class PrivateXServer : IDisposable
 
     public void Dispose()
     {
-        try { _process.Kill(); _process.WaitForExit(5000); } catch (InvalidOperationException) { }
+        try { _process.Kill(entireProcessTree: true); _process.WaitForExit(5000); } catch (InvalidOperationException) { }
         _process.Dispose();
         if (_authFile != null) File.Delete(_authFile);
     }

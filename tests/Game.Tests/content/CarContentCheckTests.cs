@@ -35,7 +35,8 @@ public class CarContentCheckTests
             var cc = go.GetComponent<ZKV_CarControllerV3>();
             Assert.NotNull(cc);
             Assert.All(cc!.NamedWheels(), w => Assert.True(w && w!.wheelCollider != null));
-            Assert.NotNull(cc.wmm);
+            // the tank's road wheels ride the ground one by one; only four-wheeled cars merge theirs
+            if (entry.saveID != Cars.TankId) Assert.NotNull(cc.wmm);
             var body = info.bodyMR?.GetComponent<MeshFilter>()?.SharedMesh;
             Assert.NotNull(body);
             Assert.True(body!.VertexCount >= 500, $"car {entry.saveID}: body has {body.VertexCount} vertices, too few to dent");

@@ -364,16 +364,10 @@ public sealed class CarBodyBuilder
                 break;
             }
             case BodyKind.Tank:
-            {
-                float hullTop = _p.DeckH * _d.Height;
-                BoxInto(Body, new Vector3(0, hullTop + 0.35f, Z(0.45f)), new Vector3(_d.Width * 0.6f, 0.7f, _d.Length * 0.36f), Color.White, BareUv);
-                BoxInto(Trim, new Vector3(0, hullTop + 0.45f, Z(0.45f) + _d.Length * 0.18f + 1.3f), new Vector3(0.2f, 0.2f, 2.6f), Color.Hex("#3C4230"));
-                // Tracks run outside the hull, over the road wheels.
-                foreach (float sx in new[] { -1f, 1f })
-                    BoxInto(Trim, new Vector3(sx * (_d.Width * 0.5f + 0.12f), _d.WheelRadius * 1.05f, 0), new Vector3(0.5f, _d.WheelRadius * 2.1f, _d.Length * 0.94f), Color.Hex("#2A2C24"));
-                BoxInto(Trim, new Vector3(0, hullTop + 0.78f, Z(0.4f)), new Vector3(0.5f, 0.16f, 0.5f), Color.Hex("#3C4230"));
+                // The turret, barrel, tracks and road wheels are objects of their own (they turn, scroll
+                // and ride the ground); the hull only carries a low engine deck at the back.
+                BoxInto(Trim, new Vector3(0, _p.DeckH * _d.Height + 0.04f, Z(0.12f)), new Vector3(_d.Width * 0.7f, 0.08f, _d.Length * 0.2f), Color.Hex("#3C4230"));
                 break;
-            }
             case BodyKind.Racer:
                 BoxInto(Trim, new Vector3(0, _d.Height * 1.05f, Z(0.04f)), new Vector3(_d.Width * 0.9f, 0.05f, 0.35f), dark);
                 foreach (float sx in new[] { -1f, 1f })

@@ -28,6 +28,10 @@ internal static class EngineLoops
     public static readonly Character Low = new(0.10f, 0.18f, 0.25f, 1.4f, 0.35f, 0.7f, 0.25f, 0.7f);
     public static readonly Character Medium = new(0.06f, 0.14f, 0.45f, 2.2f, 0.55f, 0.8f, 0f, 0.95f);
     public static readonly Character High = new(0.05f, 0.10f, 0.7f, 3.2f, 0.85f, 0.6f, 0f, 1f);
+    /// <summary>A big diesel ticking over: lumpy, dark, all thump.</summary>
+    public static readonly Character DieselIdle = new(0.3f, 0.45f, 0.3f, 1.6f, 0.08f, 1.0f, 0f, 0.85f);
+    /// <summary>The same diesel pulling: rougher and louder, still dark.</summary>
+    public static readonly Character DieselLoad = new(0.16f, 0.3f, 0.6f, 2.8f, 0.25f, 1.0f, 0f, 0.95f);
 
     public static float[] Build(uint seed, Character c)
     {

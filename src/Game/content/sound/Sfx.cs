@@ -360,6 +360,19 @@ internal static class Sfx
         return Finish(o);
     }
 
+    /// <summary>A shell bursting: a deep thump, a long low rumble and a crack of debris on top.</summary>
+    public static float[] Explosion(uint seed)
+    {
+        var n = new Noise(seed);
+        var o = new float[Dsp.Frames(2.6f)];
+        Thump(o, 0, 80f, 22f, 1.1f, 1.4f);
+        Burst(o, n, 0, 2.5f, 260f, 0.5f, 0.002f, 0.6f, 1.8f);
+        Burst(o, n, 0, 0.4f, 2400f, 0.7f, 0.0005f, 0.05f, 0.9f);
+        Burst(o, n, Dsp.Frames(0.12f), 1.2f, 5200f, 0.9f, 0.01f, 0.25f, 0.25f);
+        for (int i = 0; i < o.Length; i++) o[i] = Dsp.SoftClip(o[i] * 1.6f);
+        return Finish(o);
+    }
+
     // ---- match and interface ----
 
     /// <summary>A soft bell: a few harmonics that fade at different speeds.</summary>

@@ -20,6 +20,10 @@ public static class SoundLibrary
     /// <summary>Resource paths of the engine layers, on-throttle first.</summary>
     public const string EngineIdle = "Sounds/EngineIdle", EngineLow = "Sounds/EngineLow", EngineMedium = "Sounds/EngineMedium", EngineHigh = "Sounds/EngineHigh";
 
+    /// <summary>The tank's diesel loops, its starter, its cannon and a shell's burst.</summary>
+    public const string TankIdle = "Sounds/TankIdle", TankLoad = "Sounds/TankLoad", TankStart = "Sounds/TankStart",
+        CannonFire = "Sounds/CannonFire", Explosion = "Sounds/Explosion";
+
     /// <summary>Menu music that the shell starts at the start scene.</summary>
     public const string MenuMusic = "Sounds/VivuzavFrenzyFull";
 
@@ -36,6 +40,10 @@ public static class SoundLibrary
         [EngineMedium] = s => EngineLoops.Build(s, EngineLoops.Medium),
         [EngineHigh] = s => EngineLoops.Build(s, EngineLoops.High),
         ["Sounds/EngineStart"] = Sfx.EngineStart,
+        [TankIdle] = s => EngineLoops.Build(s, EngineLoops.DieselIdle),
+        [TankLoad] = s => EngineLoops.Build(s, EngineLoops.DieselLoad),
+        [TankStart] = Sfx.EngineStart,
+        [Explosion] = Sfx.Explosion,
         ["Sounds/GearShift1"] = Sfx.GearShift,
         ["Sounds/GearShift2"] = Sfx.GearShift,
         ["Sounds/GearShift3"] = Sfx.GearShift,
@@ -59,7 +67,7 @@ public static class SoundLibrary
         ["Sounds/Glass1"] = s => Sfx.Glass(s, 1),
         ["Sounds/Glass2"] = s => Sfx.Glass(s, 2),
         ["Sounds/TyreBlowout"] = Sfx.TyreBlowout,
-        ["Sounds/CannonFire"] = Sfx.CannonFire,
+        [CannonFire] = Sfx.CannonFire,
         ["Sounds/Coin"] = Sfx.Coin,
         ["Sounds/CountdownBeep"] = Sfx.CountdownBeep,
         ["Sounds/CountdownStart"] = Sfx.CountdownStart,

@@ -179,7 +179,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     /// Writes the waiting driver input into the input fields, or idle inputs with the handbrake held
     /// while the car may not be driven (a driver's input is then dropped, not kept for later).
     /// </summary>
-    private void ApplyDriverInput()
+    protected void ApplyDriverInput()
     {
         if (!canControl)
         {
@@ -371,7 +371,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
     /// Hands the car's velocity and pose to its collision handling and its meshes' poses to the
     /// denting, before this step's contacts arrive, so damage and dents use the state before an impact.
     /// </summary>
-    private void SampleForDamage()
+    protected void SampleForDamage()
     {
         if (!_damageLooked || (_carCollision is not null && !_carCollision) || (_meshDeform is not null && !_meshDeform))
         {

@@ -77,6 +77,9 @@ public class ZKV_WheelCollider : Behaviour
         set => _wheelCollider = value;
     }
 
+    /// <summary>Whether set-up gives the physics wheel a mass from the car's; the tank's road wheels keep their template's.</summary>
+    protected virtual bool SetsWheelMass => true;
+
     /// <summary>Creation-time set-up; the tank's road wheels set themselves up their own way.</summary>
     protected override void Awake()
     {
@@ -88,7 +91,7 @@ public class ZKV_WheelCollider : Behaviour
             Log.Warning($"Wheel '{Name}' has no physics wheel on its object; it does nothing.");
             return;
         }
-        if (rigid != null) wc.Mass = rigid.Mass / 10f * wc.Radius;
+        if (rigid != null && SetsWheelMass) wc.Mass = rigid.Mass / 10f * wc.Radius;
         forwardFrictionCurve = wc.ForwardFriction;
         sidewaysFrictionCurve = wc.SidewaysFriction;
         orgForwardStiffness = forwardFrictionCurve.Stiffness;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.UI;
 using Ironlap.Game.data;
 
 namespace Ironlap.Game.vehicle;
@@ -34,6 +35,15 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     /// <summary>Throttle, brake, steer and nitro of the last physics step.</summary>
     public Vector4 input;
     public MobileControls? mobile;
+    /// <summary>The tank's gun; only on the tank.</summary>
+    public ZKV_TankGunController? gun;
+
+    /// <summary>View turn per pixel of a right-button drag, degrees.</summary>
+    public const float MouseViewDegreesPerPixel = 0.25f;
+
+    private bool IsTank => GetComponent<CarInfo>()?.saveID == Cars.TankId || car_controller is ZKV_TankController;
+    private Vector2 _lastMouse;
+    private bool _dragging;
 
     /// <summary>The ramped steering the keys give.</summary>
     public float keySteer;
@@ -48,7 +58,12 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         cameraWheelR ??= Anchor("CameraWheelR", new Vector3(1.15f, 0.5f, 0.9f));
         camera3rdP ??= Anchor("Camera3rdP", new Vector3(0f, 0.6f, 0f));
         cam = PlayerCameraManager.I?.cameras.OfType<PlayerCamera3rdPerson>().FirstOrDefault();
-        if (cam != null)
+        if (IsTank)
+        {
+            gun = GetComponentInChildren<ZKV_TankGunController>(true);
+            if (cam != null) { cam.distance = 8f; cam.height = 4f; }
+        }
+        else if (cam != null)
         {
             // a generated body brings its own chase view; anything else gets the ordinary car's
             var view = GetComponent<ChaseView>();
@@ -71,6 +86,12 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        // the chase camera is shared: a car after the tank must get the ordinary view back
+        if (cam != null)
+        {
+            cam.useTankCam = IsTank;
+            if (cam.useTankCam) cam.x = Transform.EulerAngles.Y;
+        }
         // The body icon follows the car's health; the other icons follow their sections.
         foreach (var section in GetComponentsInChildren<CarPart>(true))
         {
@@ -88,9 +109,42 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         Boost = InputBindings.Button("Boost")!, Nitro = InputBindings.Button("Nitro")!, Handbrake = InputBindings.Button("Handbrake")!;
     private static readonly AxisBinding ThrottleTrigger = InputBindings.Axis("ThrottleTrigger")!, BrakeTrigger = InputBindings.Axis("BrakeTrigger")!;
 
+    /// <summary>Fires the tank's gun (a short tap on the aim stick, a click in the view, the pad's right shoulder).</summary>
+    public void TankAimTap() => gun?.Fire();
+
+    /// <summary>
+    /// The tank's view each frame: the aim stick, else the right stick, else a drag with the right
+    /// mouse button turns it; a left click in the view (not on a control) or the right shoulder fires.
+    /// </summary>
+    protected override void Update()
+    {
+        if (gun == null || cam == null) return;
+        if (mobile == null || !mobile) mobile = MobileControls.I;
+        var src = EngineContext.Current.InputSource;
+        var view = mobile?.tankAim?.input ?? Vector2.Zero;
+        if (view == Vector2.Zero)
+            view = new Vector2(src.GetGamepadAxis(GamepadAxis.RightStickX), -src.GetGamepadAxis(GamepadAxis.RightStickY));
+        var mouse = src.MousePosition;
+        bool right = src.GetMouseButton(1);
+        if (view == Vector2.Zero && right && _dragging)
+        {
+            float dt = Time.DeltaTime;
+            var d = mouse - _lastMouse;
+            if (dt > 0f && cam.xSpeed > 0f && cam.ySpeed > 0f)
+                view = new Vector2(d.X * MouseViewDegreesPerPixel / (cam.xSpeed * dt), -d.Y * MouseViewDegreesPerPixel / (cam.ySpeed * dt));
+        }
+        _dragging = right;
+        _lastMouse = mouse;
+        cam.tankInput = view;
+        if (mobile != null && gun.directedTarget != null) mobile.gunTargetPos = gun.directedTarget.Transform.Position;
+        bool overControls = EventSystem.Of(EngineContext.Current).IsPointerOverGameObject;
+        if ((src.GetMouseButtonDown(0) && !overControls) || src.GetKeyDown(KeyCode.JoystickButton5)) TankAimTap();
+    }
+
     protected override void FixedUpdate()
     {
         if (mobile == null || !mobile) mobile = MobileControls.I;
+        if (gun != null) { TankInputs(); return; }
         float x = 0, y = 0, z = 0, w = 0;
         if (mobile != null)
         {
@@ -115,6 +169,34 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         if (w == 0f) w = InputBindings.Held(src, Boost) ? 1f : 0f;
 
         SendInputs(x, y, z, w > 0f, InputBindings.Held(src, Handbrake));
+    }
+
+    /// <summary>
+    /// The tank's hands: the move stick's y drives (negative backward) and its x steers, the nitro
+    /// button boosts (and drives forward when the stick is idle); then W/S or the arrows or the left
+    /// stick drive (S backward), A/D steer, Shift or the pad's X is nitro.
+    /// </summary>
+    private void TankInputs()
+    {
+        float x = 0, z = 0, w = 0;
+        if (mobile != null)
+        {
+            var move = mobile.tankMove?.input ?? Vector2.Zero;
+            w = mobile.boostInput;
+            x = move.Y != 0f ? move.Y : w;
+            z = move.X;
+        }
+        var src = EngineContext.Current.InputSource;
+        if (x == 0f)
+        {
+            bool fwd = InputBindings.AnyHeld(src, Vertical.Positive), back = InputBindings.AnyHeld(src, Vertical.Negative);
+            x = fwd == back ? Math.Clamp(-src.GetGamepadAxis(Vertical.PadAxis), -1f, 1f) : fwd ? 1f : -1f;
+        }
+        if (z == 0f) z = Math.Clamp(KeyboardOrStickSteer(src), -1f, 1f);
+        else keySteer = 0f;
+        if (w == 0f) w = InputBindings.Held(src, Nitro) || src.GetKey(KeyCode.JoystickButton2) ? 1f : 0f;
+        input = new Vector4(x, 0f, z, w);
+        if (car_controller != null) car_controller.SetDriverInputs(DriverInput.FromPedals(x, 0f, z, w > 0f));
     }
 
     /// <summary>

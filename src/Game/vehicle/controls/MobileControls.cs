@@ -58,6 +58,10 @@ public sealed class MobileControls : Behaviour
     public float timerCrash;
     public bool reloadControls;
     public Vector3 gunTargetPos;
+    public Joystick? tankMove, tankAim;
+    /// <summary>The area the tank's crosshair is placed in (the whole screen).</summary>
+    public RectTransform? rT_Tank;
+    public Image? crosshair;
 
     /// <summary>The needle art points along +X; this turns the dial's sweep angle into the art's rotation.</summary>
     public float needleArtOffset = 180f;
@@ -154,7 +158,7 @@ public sealed class MobileControls : Behaviour
             tankUI?.SetActive(true);
             carUI?.SetActive(false);
             policeUI?.SetActive(false);
-            boost = Named("Nitro_UI");
+            boost = tankUI?.Transform.FindDeep("Nitro_UI")?.GameObject.GetComponent<UITouchInput>() ?? Named("Nitro_UI");
         }
         else
         {
@@ -231,6 +235,21 @@ public sealed class MobileControls : Behaviour
 
         timerCrash -= Time.DeltaTime;
         if (timerCrash <= 0f && cGrpCrash != null) cGrpCrash.Alpha = Mathf.MoveTowards(cGrpCrash.Alpha, 0f, 5f * Time.DeltaTime);
+        if (tankUI != null && tankUI.ActiveInHierarchy) PlaceCrosshair();
+    }
+
+    /// <summary>The crosshair where the tank's barrel points, as the first player camera sees it.</summary>
+    private void PlaceCrosshair()
+    {
+        if (crosshair == null || rT_Tank == null) return;
+        var cams = PlayerCameraManager.I;
+        var cam = cams != null && cams.cameras.Count > 0 ? cams.cameras[0].cam : null;
+        if (cam == null) return;
+        var v = cam.WorldToViewportPoint(gunTargetPos);
+        var size = rT_Tank.Size;
+        // behind the camera the point has no place on the screen; the viewport runs down, the canvas up
+        crosshair.Enabled = v.Z > 0f;
+        crosshair.RectTransform.AnchoredPosition = new Vector2(v.X * size.X - size.X / 2f, (1f - v.Y) * size.Y - size.Y / 2f);
     }
 
     // The dashboard's texts are made once per value and language and reused, so a frame makes no strings.

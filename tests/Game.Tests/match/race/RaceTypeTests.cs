@@ -181,4 +181,40 @@ public sealed class RaceTypeTests
         }
         Assert.True(Vector3.Distance(parked, b.Transform.Position) > 0.5f, "the parked car is struck once the respawn is over");
     }
+    [Fact]
+    public void ThePlayersPlaceComesFromTheSortThatEndsTheRaceNotTheLastOneWritten()
+    {
+        var (game, rm, racers) = Race(RaceManager.RaceType.Circuit, 3, 1, 20f, 0f);
+        using var _ = game;
+        game.Seconds(3f);
+        var player = racers[0];
+        // Places are written twice a second; one written before the player went ahead is stale.
+        player.rank = 2;
+        player.FinishRace();
+        Assert.Equal("1.", rm.uiGO!.txtPlace!.Value);
+    }
+
+    [Fact]
+    public void ASecondRespawnWhilePassingThroughStartsTheTimeAgainKeepsTheCarsOwnLayersAndWaitsUntilItIsClear()
+    {
+        using var game = RaceRing.Start(RaceManager.RaceType.Circuit, 3, new RaceRing.Layout(Opponents: 1));
+        var (a, b) = (RaceRing.Racers(game)[0], RaceRing.Racers(game)[1]);
+        game.Seconds(RaceRing.ReleaseAt + 1f);
+        var layers = a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray();
+        var clear = b.Transform.Position - b.Transform.Forward * 15f;
+        RaceManager.Respawn(a.GameObject, clear, clear + b.Transform.Forward, 3f);
+        game.Seconds(2f);
+        RaceManager.Respawn(a.GameObject, clear, clear + b.Transform.Forward, 3f);
+        game.Seconds(2.5f);
+        var ghost = a.GetComponent<RespawnGhost>()!;
+        Assert.True(ghost.active, "the second respawn's time is not over");
+        // Parked inside the other car when the time runs out: it keeps passing through until apart.
+        RaceManager.Respawn(a.GameObject, b.Transform.Position, b.Transform.Position + b.Transform.Forward, 0.5f);
+        game.Seconds(2f);
+        Assert.True(ghost.active, "still inside the other car");
+        a.Transform.Position = clear + Vector3.UnitY * 0.3f;
+        game.Seconds(0.5f);
+        Assert.False(ghost.active);
+        Assert.Equal(layers, a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray());
+    }
 }

@@ -63,6 +63,36 @@ public sealed class StandingsTests
         }
     }
 
+    [Fact]
+    public void TheLastRunningRacerIsFoundPastRacersAlreadyOutWhereverTheyStand()
+    {
+        using var ctx = EngineContext.Create(1);
+        var rm = new GameObject("Ranks").AddComponent<RankManager>();
+        // Knocked out while leading: it keeps its lap, so it stays ahead of the running racers.
+        var outAhead = Racer(0, lap: 3, completion: 60f, knockedOut: true);
+        var second = Racer(1, lap: 2, completion: 40f);
+        var last = Racer(2, lap: 1, completion: 30f);
+        rm.racerRanksUnsorted = [last, outAhead, second];
+        rm.racerRanks = [new(), new(), new()];
+        rm.SortRanks();
+        Assert.Same(last.stats, rm.LastRunning());
+        Assert.Equal(2, rm.RunningPlaceOf(last.stats!));
+        Assert.Equal(0, rm.RunningPlaceOf(outAhead.stats!));
+    }
+
+    [Fact]
+    public void ARacerWithoutAProgressTrackerIsLeftOutOfTheStandings()
+    {
+        using var ctx = EngineContext.Create(1);
+        var rm = new GameObject("Ranks").AddComponent<RankManager>();
+        Racer(0); Racer(1);
+        new GameObject("No Tracker").AddComponent<Statistics>();
+        rm.RefreshRacerCount();
+        Assert.Equal(2, rm.totalRacers);
+        Assert.Equal(2, rm.currentRacers);
+        Assert.All(rm.racerRanks, r => Assert.NotNull(r.prog));
+    }
+
     [Theory]
     [InlineData(750f, 500f, 3, 50f)]
     [InlineData(0f, 500f, 3, 0f)]
