@@ -1,4 +1,4 @@
-// Test classes run side by side, each starting its own games (in-process ones keep their own engine
-// context and log). Classes that open the window inside the test process share one collection, since
-// a process holds one native window; tests that change the process environment run alone.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]
+// Kept in sequence: many test classes open the game's window inside the test process, which may hold
+// only one, and new ones arrive with every feature; the process tests already run beside the other
+// test assemblies. The collections below mark which classes could run side by side if this changes.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
