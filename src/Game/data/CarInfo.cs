@@ -50,6 +50,12 @@ public sealed class CarInfo : Behaviour
     private float _baseMaxSpeed, _baseMass, _baseTorque, _baseTraction, _baseSteerHelper;
     private Texture2D? _livery;
 
+    /// <summary>The engine torque the car was built with, before any upgrade level scaled it.</summary>
+    public float BaseEngineTorque => _hasBase ? _baseTorque : cc?.engineTorque ?? 0f;
+
+    /// <summary>The rigid-body mass the car was built with, before any upgrade level scaled it.</summary>
+    public float BaseMass => _hasBase ? _baseMass : cc?.rigid?.Mass ?? GetComponent<Engine.Physics.Rigidbody>()?.Mass ?? 0f;
+
     private string Key(string suffix) => SaveKeys.CarPrefix + saveID.ToString(CultureInfo.InvariantCulture) + suffix;
 
     protected override void Awake() => cc = GetComponent<ZKV_CarControllerV3>();

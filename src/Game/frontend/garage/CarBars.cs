@@ -37,8 +37,10 @@ public readonly record struct CarBars(float Speed, float Durability, float Handl
         var ups = CarCustomization.I.upgrades;
         int lvl = car.GetCurrentUpgradeLevel();
         var u = (uint)lvl < (uint)ups.Length ? ups[lvl] : null;
-        float mass = cc.rigid?.Mass ?? car.GetComponent<Engine.Physics.Rigidbody>()?.Mass ?? 1000f;
-        return Of(cc.engineTorque, cc.steerAngle, mass, car.carStrength, u);
+        // The controller and body already carry the level's multipliers once an upgrade is applied;
+        // the bars apply them themselves, so they read the values the car was built with.
+        float mass = car.BaseMass is > 0f and var m ? m : 1000f;
+        return Of(car.BaseEngineTorque, cc.steerAngle, mass, car.carStrength, u);
     }
 
     public void ShowOn(ImageSmoothFill? speed, ImageSmoothFill? durability, ImageSmoothFill? handling, ImageSmoothFill? wheight)
