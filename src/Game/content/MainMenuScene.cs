@@ -37,23 +37,9 @@ public static class MainMenuScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings.AmbientLight = new Color(0.36f, 0.38f, 0.44f);
-        RenderSettings.SkyTopColor = Color.Hex("#3C78C0");
-        RenderSettings.SkyHorizonColor = Color.Hex("#CFE0EF");
-        RenderSettings.SkyBottomColor = Color.Hex("#8C9A8E");
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = Color.Hex("#C9D8E6");
-        RenderSettings.FogStartDistance = 90f;
-        RenderSettings.FogEndDistance = 320f;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Color(1f, 0.95f, 0.86f);
-        sun.Intensity = 1.05f;
-        sun.Shadows = true;
-        sun.Transform.Rotation = Quat.Euler(50f, 150f, 0f);
-        RenderSettings.Sun = sun;
+        SceneLighting.Sky(new Color(0.36f, 0.38f, 0.44f), Color.Hex("#3C78C0"), Color.Hex("#CFE0EF"), Color.Hex("#8C9A8E"));
+        SceneLighting.LinearFog(Color.Hex("#C9D8E6"), 90f, 320f);
+        SceneLighting.Sun(new Color(1f, 0.95f, 0.86f), 1.05f, 50f, 150f);
 
         new GameObject("Audio Manager").AddComponent<AudioManager>();
         new GameObject("Collision Manager").AddComponent<CollisionManager>();

@@ -28,23 +28,9 @@ public static class PlayScene
 
     public static void Build(Scene scene, PlaySceneSetting setting)
     {
-        RenderSettings.AmbientLight = setting.Ambient;
-        RenderSettings.SkyTopColor = setting.SkyTop;
-        RenderSettings.SkyHorizonColor = setting.SkyHorizon;
-        RenderSettings.SkyBottomColor = setting.SkyBottom;
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = setting.Fog;
-        RenderSettings.FogStartDistance = setting.FogStart;
-        RenderSettings.FogEndDistance = setting.FogEnd;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = setting.SunColor;
-        sun.Intensity = setting.SunIntensity;
-        sun.Shadows = true;
-        sun.Transform.Rotation = Quat.Euler(setting.SunPitch, setting.SunYaw, 0f);
-        RenderSettings.Sun = sun;
+        SceneLighting.Sky(setting.Ambient, setting.SkyTop, setting.SkyHorizon, setting.SkyBottom);
+        SceneLighting.LinearFog(setting.Fog, setting.FogStart, setting.FogEnd);
+        SceneLighting.Sun(setting.SunColor, setting.SunIntensity, setting.SunPitch, setting.SunYaw);
 
         // A view for the moments before the player cameras take over.
         var camGo = new GameObject("Main Camera") { Tag = Tags.MainCamera };

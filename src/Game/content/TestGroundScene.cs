@@ -23,23 +23,9 @@ public static class TestGroundScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings.AmbientLight = new Color(0.42f, 0.45f, 0.52f);
-        RenderSettings.SkyTopColor = Color.Hex("#2F6DB5");
-        RenderSettings.SkyHorizonColor = Color.Hex("#BFD8EE");
-        RenderSettings.SkyBottomColor = Color.Hex("#8C9A8E");
-        RenderSettings.Fog = true;
-        RenderSettings.FogMode = FogMode.Linear;
-        RenderSettings.FogColor = Color.Hex("#BFD2E4");
-        RenderSettings.FogStartDistance = 60f;
-        RenderSettings.FogEndDistance = 260f;
-
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Color = new Color(1f, 0.96f, 0.88f);
-        sun.Intensity = 1.1f;
-        sun.Shadows = true;
-        sun.Transform.Rotation = Quat.Euler(48f, -35f, 0f);
-        RenderSettings.Sun = sun;
+        SceneLighting.Sky(new Color(0.42f, 0.45f, 0.52f), Color.Hex("#2F6DB5"), Color.Hex("#BFD8EE"), Color.Hex("#8C9A8E"));
+        SceneLighting.LinearFog(Color.Hex("#BFD2E4"), 60f, 260f);
+        SceneLighting.Sun(new Color(1f, 0.96f, 0.88f), 1.1f, 48f, -35f);
 
         var camGo = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();
