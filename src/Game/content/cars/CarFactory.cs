@@ -209,13 +209,7 @@ public static class CarFactory
         CarDamageContent.Attach(d, root, meshes.Clearance, pivots, dented, loose);
         root.AddComponent<CarCollision>();
 
-        var info = root.AddComponent<CarInfo>();
-        info.saveID = d.Id;
-        info.carName = d.Name;
-        info.carNamech = d.NameCh;
-        info.carCost = d.Cost;
-        info.typeCar = d.Type;
-        info.carStrength = d.Strength;
+        var info = AddCarInfo(root, d);
         info.iconCar = meshes.Icon ??= CarIcons.Render(d, meshes.Body, meshes.Glass);
         info.bodyMR = body.GetComponent<MeshRenderer>();
         info.windowMR = glass.GetComponent<MeshRenderer>();
@@ -224,6 +218,19 @@ public static class CarFactory
         info.engineUpgrades = meshes.Chassis;
         info.wheelFL = models[0]; info.wheelFR = models[1]; info.wheelRL = models[2]; info.wheelRR = models[3];
         return root;
+    }
+
+    /// <summary>The car's identity from its catalogue design: id, names, price, class and strength.</summary>
+    internal static CarInfo AddCarInfo(GameObject root, CarDesign d)
+    {
+        var info = root.AddComponent<CarInfo>();
+        info.saveID = d.Id;
+        info.carName = d.Name;
+        info.carNamech = d.NameCh;
+        info.carCost = d.Cost;
+        info.typeCar = d.Type;
+        info.carStrength = d.Strength;
+        return info;
     }
 
     /// <summary>Sporty kinds pull on the bright high layer; the rest on the medium one.</summary>

@@ -369,13 +369,7 @@ public static class TankFactory
         CarDamageContent.Attach(d, root, meshes.Clearance, [modelL[0], modelR[0], modelL[^1], modelR[^1]], dented, []);
         root.AddComponent<CarCollision>();
 
-        var info = root.AddComponent<CarInfo>();
-        info.saveID = d.Id;
-        info.carName = d.Name;
-        info.carNamech = d.NameCh;
-        info.carCost = d.Cost;
-        info.typeCar = d.Type;
-        info.carStrength = d.Strength;
+        var info = CarFactory.AddCarInfo(root, d);
         info.bodyMR = body.GetComponent<MeshRenderer>();
         info.windowMR = glass.GetComponent<MeshRenderer>();
         info.chassis = chassis.Transform;
