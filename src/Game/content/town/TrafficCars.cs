@@ -37,8 +37,8 @@ public static class TrafficCars
         var root = new GameObject("Traffic " + d.Name, parent) { Layer = Layers.Traffic };
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = d.Mass;
-        rb.IsKinematic = true;
         rb.UseGravity = false;
+        rb.Constraints = RigidbodyConstraints.FreezeAll;
         var box = root.AddComponent<BoxCollider>();
         float bottom = body.Clearance + 0.1f, top = MathF.Max(bottom + 0.5f, d.Height * 0.9f);
         box.Size = new Vector3(d.Width * 0.95f, top - bottom, d.Length * 0.96f);

@@ -9,7 +9,7 @@ namespace Ironlap.Game.world;
 /// What kinematic traffic cars and trains share: a place on a link of the traffic graph, a speed
 /// that follows a target, the advance along the links and the crash that turns the walker into a
 /// loose body. Speeds are km/h; the walker slides without driving physics, as a kinematic body
-/// that pushes what it meets.
+/// frozen in place, that triggers and bodies meet.
 /// </summary>
 public abstract class LaneWalker : PathWalker
 {
@@ -54,6 +54,8 @@ public abstract class LaneWalker : PathWalker
     public float collisionTime;
     public Vector3 collisionPos;
     public Quaternion collisionRot = Quaternion.Identity;
+    /// <summary>Stands at a node with no way on until it is put back on the graph.</summary>
+    public bool atDeadEnd;
 
     protected readonly RaycastHit[] rayHits = new RaycastHit[4];
 
@@ -64,18 +66,23 @@ public abstract class LaneWalker : PathWalker
         Kinematic(true);
     }
 
-    /// <summary>Walkers slide as kinematic bodies on the traffic layer; a crash lets them loose.</summary>
+    /// <summary>
+    /// On its path a walker is a body frozen in place and out of gravity, moved by its position each
+    /// frame: stop lines and other triggers see it, and a car that rams it meets a wall. A crash lets it loose.
+    /// </summary>
     private void Kinematic(bool onPath)
     {
         if (rb == null) return;
-        rb.IsKinematic = onPath;
+        rb.IsKinematic = false;
         rb.UseGravity = !onPath;
-        rb.Constraints = RigidbodyConstraints.None;
+        rb.Constraints = onPath ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
+        if (onPath) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
         Layers.SetLayerRecursively(GameObject, onPath ? Layers.Traffic : Layers.Default);
     }
 
     public override void Setup(Node node)
     {
+        atDeadEnd = false;
         n = node;
         node.Validate();
         nodeConnectionIndex = node.RandomLinkIndex();
@@ -138,7 +145,7 @@ public abstract class LaneWalker : PathWalker
         {
             if (Vector3.Distance(Transform.Position, collisionPos) < maxContinueDistance)
             {
-                if (rb != null) { rb.IsKinematic = true; rb.UseGravity = false; }
+                if (rb != null) { rb.UseGravity = false; rb.Constraints = RigidbodyConstraints.FreezeAll; }
                 GameObject.AddComponent<PathWalkerContinueAfterCollision>().walker = this;
                 state = State.CrashedContinue;
             }
@@ -226,9 +233,16 @@ public abstract class LaneWalker : PathWalker
     {
         Log.Info($"'{Name}' reached traffic node '{at.Name}' (link {nodeConnectionIndex}), which has no way on.");
         distance = tD * 0.999f;
-        speedCur = 0f;
+        HoldAtDeadEnd();
         if (spawner != null) spawner.Relocate(this);
         return false;
+    }
+
+    protected void HoldAtDeadEnd()
+    {
+        atDeadEnd = true;
+        speedCur = speedTarget = 0f;
+        state = State.Blocked;
     }
 
     /// <summary>Back on the path after a glide: kinematic on the traffic layer again, driving.</summary>
@@ -247,7 +261,7 @@ public abstract class LaneWalker : PathWalker
         if (!Enabled) return;
         // Only something loose or driven knocks a walker off: two walkers brushing at a junction do not.
         var other = collision.Rigidbody;
-        if (other == null || other.IsKinematic) return;
+        if (other == null || other.IsKinematic || other.GetComponent<LaneWalker>() is { stop: false }) return;
         if (collision.RelativeVelocity.Length() * 3.6f < stopForce) return;
         Crash();
     }

@@ -36,6 +36,7 @@ public sealed class PathWalkerCar : LaneWalker
         if (stopped) state = State.Blocked;
         if (CrashStep()) return;
         if (stopped) return;
+        if (atDeadEnd) { speedCur = 0f; return; }
         DeadlockCheck();
         ForwardRay();
         if (state == State.Blocked) speedCur = 0f;

@@ -34,6 +34,7 @@ public sealed class PathWalkerTrain : LaneWalker
         if (stopped) state = State.Blocked;
         if (CrashStep()) return;
         if (stopped) return;
+        if (atDeadEnd) { speedCur = 0f; return; }
         ForwardRay();
         if (state == State.Blocked) speedCur = 0f;
         SpeedStep(dt);
@@ -57,7 +58,7 @@ public sealed class PathWalkerTrain : LaneWalker
             Log.Info(n != null ? $"Train '{Name}': node '{n.Name}' link {nodeConnectionIndex} leads nowhere." : $"Train '{Name}' has no node.");
         }
         distance = tD * 0.999f;
-        speedCur = 0f;
+        HoldAtDeadEnd();
         return false;
     }
 
