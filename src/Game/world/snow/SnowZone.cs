@@ -30,4 +30,17 @@ public sealed class SnowZone : Behaviour
     {
         if (psS != null) psS.pos = Transform.Position;
     }
+
+    // A zone switched off with the track it belongs to stops snowing until it is back; the
+    // distance cycle alone would keep a hidden zone near the player snowing.
+    protected override void OnDisable()
+    {
+        if (psS != null) SnowManager.I?.RemoveCustomPS(psS);
+    }
+
+    protected override void OnEnable()
+    {
+        var sm = SnowManager.I;
+        if (psS != null && sm != null && !sm.customParticleSystems.Contains(psS)) sm.customParticleSystems.Add(psS);
+    }
 }
