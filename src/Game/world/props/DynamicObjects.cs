@@ -30,9 +30,13 @@ public sealed class DynamicObjects : Behaviour
 
     public Vector3 CellCentre((int x, int z) key) => new(squareSize * key.x, 0f, squareSize * key.z);
 
+    // A scene may hold one streamer per track variant; the one shown is the scene's.
+    protected override void OnEnable() => SceneSingleton<DynamicObjects>.Set(this);
+
+    protected override void OnDisable() => SceneSingleton<DynamicObjects>.Release(this);
+
     protected override void Awake()
     {
-        SceneSingleton<DynamicObjects>.Claim(this);
         if (!(squareSize > 0f) || !float.IsFinite(squareSize))
         {
             Log.Warning($"Prop cells of {squareSize} m make no grid; using 50 m.");

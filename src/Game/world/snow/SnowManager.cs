@@ -36,7 +36,13 @@ public sealed class SnowManager : Behaviour
 
     protected override void OnDestroy() => SceneSingleton<SnowManager>.Release(this);
 
-    protected override void Start() => ApplyQuality(Utility.Exists ? Utility.I.graphicsQuality : GraphicsQuality.None);
+    protected override void Start()
+    {
+        if (!Utility.Exists) return;
+        // the stored level, even when the application object has not applied it yet this frame
+        Utility.I.ApplyGraphicsQuality();
+        ApplyQuality(Utility.I.graphicsQuality);
+    }
 
     /// <summary>Low drops the fog, UltraLow the fog and the snow; other levels leave both as placed.</summary>
     public void ApplyQuality(GraphicsQuality quality)
