@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Navigation;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.cars;
@@ -44,6 +45,7 @@ public static class TownBuilder
         var traffic = new GameObject(TrafficName, town.Transform);
         traffic.AddComponent<TrafficSystem>();
         var graph = Graph(traffic.Transform, layout);
+        town.AddComponent<NavMeshSurface>().Mesh = DrivableMesh(layout);
         Lights(town.Transform, graph, style);
         Buildings(town.Transform, layout, style, rng);
         StreetLamps(town.Transform, layout, style);
@@ -111,6 +113,26 @@ public static class TownBuilder
             if (d > bd) { bd = d; best = i; }
         }
         return best;
+    }
+
+    /// <summary>Cell size of the navigation mesh laid over the carriageways.</summary>
+    public const float NavCell = 3f;
+
+    /// <summary>The carriageways as a navigation mesh of square cells: every cell whose middle lies on a road.</summary>
+    public static NavMesh DrivableMesh(TownLayout layout)
+    {
+        var cells = new List<Vector3[]>();
+        float extent = RingRadius + RoadHalf + NavCell;
+        int n = (int)MathF.Ceiling(extent * 2f / NavCell);
+        for (int i = 0; i < n; i++)
+            for (int k = 0; k < n; k++)
+            {
+                float x = -extent + i * NavCell, z = -extent + k * NavCell;
+                var mid = new Vector3(x + NavCell * 0.5f, 0, z + NavCell * 0.5f);
+                if (!layout.OnRoad(mid, -0.2f)) continue;
+                cells.Add([new(x, 0, z), new(x, 0, z + NavCell), new(x + NavCell, 0, z + NavCell), new(x + NavCell, 0, z)]);
+            }
+        return NavMesh.Build(cells);
     }
 
     // ---- traffic lights ----

@@ -242,8 +242,7 @@ public sealed class ZKV_CarControllerSimple : Behaviour
         Braking();
         AntiRollBars();
         Drift();
-        if (useRevLimiter && engineRPM >= 1.05f * maxEngineRPM) cutGas = true;
-        else if (engineRPM < maxEngineRPM) cutGas = false;
+        RevLimiter();
         float s = currentGear != 0 ? steerInput + driftAngle : steerInput;
         float steer = Mathf.Clamp(steerAngle * s, -steerAngle, steerAngle);
         if (FrontLeftWheelCollider?.wheelCollider is { } fl) fl.SteerAngle = steer;
@@ -251,6 +250,13 @@ public sealed class ZKV_CarControllerSimple : Behaviour
         if (steeringHelper) SteerHelper(fdt);
         if (tractionHelper) TractionHelper();
         ESPCheck();
+    }
+
+    /// <summary>Cuts throttle and brake at 1.05 times the top revolutions and gives them back below the top; in between nothing changes.</summary>
+    public void RevLimiter()
+    {
+        if (useRevLimiter && engineRPM >= 1.05f * maxEngineRPM) cutGas = true;
+        else if (engineRPM < maxEngineRPM) cutGas = false;
     }
 
     private void Engine(float fdt)

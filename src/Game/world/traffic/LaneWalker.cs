@@ -77,7 +77,8 @@ public abstract class LaneWalker : PathWalker
         rb.UseGravity = !onPath;
         rb.Constraints = onPath ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
         if (onPath) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
-        Layers.SetLayerRecursively(GameObject, onPath ? Layers.Traffic : Layers.Default);
+        // the body only: wheel colliders under it keep their own layer
+        GameObject.Layer = onPath ? Layers.Traffic : Layers.Default;
     }
 
     public override void Setup(Node node)
