@@ -7,6 +7,7 @@ using Ironlap.Engine.Rendering;
 using Ironlap.Engine.Audio;
 using Ironlap.Game.content.cars;
 using Ironlap.Game.content.sound;
+using Ironlap.Game.data;
 using Ironlap.Game.vehicle;
 using Ironlap.Game.world;
 
@@ -38,11 +39,34 @@ public static class TrafficCars
         spawner.templates = [.. Kinds.Select(k => WalkerTemplate(bodies, CarDesign.Of(k.design)!, k.speed))];
         spawner.amount = WalkerAmount;
         spawner.graphicsFactors = WalkerFactors;
+        var physics = traffic.AddComponent<TrafficSpawner>();
+        physics.templates = [.. PhysicsDesigns.Select(PhysicsTemplate)];
+        physics.amount = PhysicsAmount;
+        physics.graphicsFactors = PhysicsFactors;
         var police = traffic.AddComponent<TrafficSpawner>();
         police.templates = [PoliceTemplate(bodies, CarDesign.Of(PoliceDesign)!)];
         police.amount = PoliceAmount;
         police.graphicsFactors = PoliceFactors;
     }
+
+    /// <summary>Traffic cars on the full controller, before quality scaling, and the catalogue cars they are.</summary>
+    public const int PhysicsAmount = 4;
+    public static readonly Vector3 PhysicsFactors = new(0.5f, 0.75f, 1f);
+    public static readonly int[] PhysicsDesigns = [0, 25, 4];
+
+    /// <summary>A catalogue car driven through the lanes by its own driver, in a computer racer's colours.</summary>
+    public static Template PhysicsTemplate(int design) => new("Physics Traffic " + design, parent =>
+    {
+        var car = Cars.I.GetCar(design);
+        var root = car != null ? car.Instantiate(parent) : new GameObject("Physics Traffic", parent);
+        var walker = root.AddComponent<PathWalkerCarDynamic>();
+        walker.maxSpeed = 40f;
+        walker.nodepassDistance = 6f;
+        walker.maxWanderDistance = 0.8f;
+        walker.randomMaxWanderDistance = true;
+        walker.randomWanderRate = true;
+        return root;
+    });
 
     /// <summary>
     /// A police car: a traffic walker in the catalogue's police look until the player touches it,

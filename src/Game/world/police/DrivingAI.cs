@@ -11,6 +11,7 @@ namespace Ironlap.Game.world;
 /// noisy wander, the steering points at the target with a fixed sideways offset, and when it has
 /// stood against something for 3 s it backs off for 3 s with the steering mirrored.
 /// </summary>
+[ExecutionOrder(Ironlap.Game.data.StepOrder.Drivers)]
 public sealed class DrivingAI : Behaviour
 {
     public ZKV_CarControllerSimple? car_controller;
