@@ -107,4 +107,23 @@ public sealed class PolicePursuitTests(ITestOutputHelper output)
         var toTarget = Vector3.Normalize(police.targetPath!.Position - police.Transform.Position);
         Assert.True(Vector3.Dot(toPlayer, toTarget) > 0.9f);
     }
+
+    [Fact]
+    public void ACornerAtTheOriginIsDrivenToLikeAnyOther()
+    {
+        using var game = Town();
+        game.Step(3);
+        var (police, player) = Find(game);
+        police.Contact(player, 3f);
+        game.Step(1);
+        police.Transform.Position = new Vector3(30, 0, 0);
+        police.path.Clear();
+        police.path.AddRange([Vector3.Zero, new Vector3(0, 0, 30)]);
+        police.targetPos = Vector3.Zero;
+        police.hasTargetPos = true;
+        police.PlaceTarget();
+        Assert.Equal(2, police.path.Count);
+        Assert.Equal(Vector3.Zero, police.targetPos);
+        Assert.Equal(30f, police.targetPosDistance, 2);
+    }
 }
