@@ -160,8 +160,9 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
         if (Cast(origin + right * forwardLateralDistance, fwd, forwardDistance, out _)) somethingFront = true;
         if (Cast(origin - right * forwardLateralDistance, fwd, forwardDistance, out _)) somethingFront = true;
 
-        var r30 = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -30f * Mathf.Deg2Rad));
-        var l30 = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, 30f * Mathf.Deg2Rad));
+        // A positive turn about the up axis swings forward toward the right (+Z toward +X).
+        var r30 = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, 30f * Mathf.Deg2Rad));
+        var l30 = Vector3.Transform(fwd, Quaternion.CreateFromAxisAngle(up, -30f * Mathf.Deg2Rad));
         if (Cast(origin, r30, angleDistance, out hit))
         {
             somethingRight = true;
