@@ -177,7 +177,7 @@ public static class MatchUiContent
     private static Sprite IconSprite() => UiArt.Icon("minimap-dart", 32, [[new(0.95f, 0.5f), new(0.12f, 0.12f), new(0.34f, 0.5f), new(0.12f, 0.88f)]]);
 
     /// <summary>The bar template of the opponents' health: a dark frame with a fill that shrinks and turns red.</summary>
-    private static UIHealthAI HealthBars(Transform parent)
+    public static UIHealthAI HealthBars(Transform parent)
     {
         var layer = Ui.Node("Health Bars", parent).Stretch();
         var bars = layer.GameObject.AddComponent<UIHealthAI>();
@@ -196,7 +196,7 @@ public static class MatchUiContent
     }
 
     /// <summary>The wreck feed under the car count: the newest line on top, older ones below.</summary>
-    private static UIMessageFeed MessageFeed(Transform parent)
+    public static UIMessageFeed MessageFeed(Transform parent)
     {
         var feed = Ui.Node("Message Feed", parent).Stretch();
         var line = Ui.Text("Line", feed.Transform, "", 24, UiTheme.TextMain);

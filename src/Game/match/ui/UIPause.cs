@@ -57,13 +57,14 @@ public sealed class UIPause : Behaviour
             panel.SizeDelta = panel.SizeDelta with { Y = arena || endRound == null ? _fullHeight : _fullHeight - ButtonStep };
         }
         Com();
-        firstSelected?.Select(Direction.None);
-        StartCoroutine(OneFrame());
+        StartCoroutine(FocusFirst());
     }
 
-    private static IEnumerator OneFrame()
+    // The menu's buttons count as shown only once the whole menu is, so the focus waits for the frame's end.
+    private IEnumerator FocusFirst()
     {
-        yield return null;
+        yield return WaitForEndOfFrame.Instance;
+        if (firstSelected != null && firstSelected.IsAlive && GameObject.ActiveInHierarchy) firstSelected.Select(Direction.None);
     }
 
     public void Unpause()
