@@ -206,13 +206,7 @@ public sealed class MatchMenuTests
     {
         using var a = new Arena();
         EngineContext.MakeCurrent(a.Game.Ctx);
-        Engine.Content.Resources.Register("UI/GamePanel", static () => Engine.Content.Template.Create("GamePanel", static go =>
-        {
-            RectTransform.Of(go).Stretch();
-            go.AddComponent<Ironlap.Game.Tests.shell.LoaderSceneTests.GamePanel>();
-            Ui.Node("Form", go.Transform).Stretch();
-        }));
-        var panel = UIManager.Instance.ShowPanel<Ironlap.Game.Tests.shell.LoaderSceneTests.GamePanel>()!;
+        var panel = UIManager.Instance.ShowPanel<GamePanel>()!;
         a.Game.Step(30);
         a.Over();
         Assert.True(panel.IsHiding || !panel.IsAlive);
