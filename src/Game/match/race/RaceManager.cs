@@ -129,7 +129,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
 
         ReplayCaptureInit();
         if (!InitializeRace()) return;
-        ui?.Init();
+        ui?.Init(true);
         StartCountdown();
     }
 
@@ -241,6 +241,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
                 if (car.GetComponent<CarPlayer>() is { } cp) DestroyImmediate(cp);
                 car.Tag = Tags.Opponent;
                 AddRacerParts(car);
+                car.AddComponent<OpponentControl>();
                 k++;
             }
             if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
@@ -312,11 +313,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
             : (Chinese ? "当前 " : "Current ") + playerStats.currentLapTime);
         if (_raceType == RaceType.Checkpoints) Set(ui.txtTimerCurrent, (Chinese ? "剩余 " : "Time left ") + FormatTime(playerStats.lapTimeCounter));
         Set(ui.txtTimerTotal, (Chinese ? "总时间 " : "Total ") + playerStats.totalRaceTime);
-        if (ui.txtWrongDirection is { } w)
-        {
-            if (playerStats.goingWrongway) w.Value = w.Value.Length == 0 ? (Chinese ? "方向错误!" : "Wrong Way!") : "";
-            else if (w.Value.Length > 0) w.Value = "";
-        }
+        ui.ShowWrongWay(playerStats.goingWrongway);
     }
 
     private static void Set(Engine.UI.Text? t, string value)
@@ -442,10 +439,14 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
             eliminationList[0].FinishRace();
     }
 
+    /// <summary>Raised as a racer is about to be put back on the circuit, while it still moves as it did.</summary>
+    public event Action<GameObject>? RacerRespawning;
+
     /// <summary>Puts <paramref name="racer"/> back on the circuit where its progress is, passing through cars for a while.</summary>
     public void RespawnRacer(GameObject racer, ProgressTracker tracker, float ignoreCollisionTime)
     {
         if (!raceStarted) return;
+        RacerRespawning?.Invoke(racer);
         Respawn(racer, tracker.GetRespawnPosition(), tracker.GetRespawnLookAtPosition(), ignoreCollisionTime);
     }
 
