@@ -115,10 +115,13 @@ public static class TownBuilder
         return best;
     }
 
-    /// <summary>Cell size of the navigation mesh laid over the carriageways.</summary>
-    public const float NavCell = 3f;
+    /// <summary>Cell size of the navigation mesh laid over the carriageways, and how far its edge keeps from the kerbs.</summary>
+    public const float NavCell = 1.5f, NavKerbMargin = 1.3f;
 
-    /// <summary>The carriageways as a navigation mesh of square cells: every cell whose middle lies on a road.</summary>
+    /// <summary>
+    /// The carriageways as a navigation mesh of square cells: every cell that lies on a road clear of
+    /// the kerbs, so a path's corners leave a car's width between it and the lamps and pavements.
+    /// </summary>
     public static NavMesh DrivableMesh(TownLayout layout)
     {
         var cells = new List<Vector3[]>();
@@ -129,7 +132,7 @@ public static class TownBuilder
             {
                 float x = -extent + i * NavCell, z = -extent + k * NavCell;
                 var mid = new Vector3(x + NavCell * 0.5f, 0, z + NavCell * 0.5f);
-                if (!layout.OnRoad(mid, -0.2f)) continue;
+                if (!layout.OnRoad(mid, -NavKerbMargin - NavCell * 0.5f)) continue;
                 cells.Add([new(x, 0, z), new(x, 0, z + NavCell), new(x + NavCell, 0, z + NavCell), new(x + NavCell, 0, z)]);
             }
         return NavMesh.Build(cells);
