@@ -138,7 +138,7 @@ public static class RewardPanelsUi
             bool car = prize.Kind == PrizeKind.Car;
             var cell = Ui.Image("Day " + (i + 1).ToString(CultureInfo.InvariantCulture), row.Transform, Color.White,
                 UiArt.RoundedRect(14, car ? Color.Hex("#5A3A8C") : Color.Hex("#34507F"), car ? Color.Hex("#3A2560") : Color.Hex("#24385C"), Color.Hex("#5A78AD"), 2), ImageType.Sliced);
-            cell.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(132, 220), new Vector2(70 + i * 143, 0));
+            cell.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(132, 220), new Vector2(4 + i * 143, 0));
             var b = cell.GameObject.AddComponent<Button>();
             b.TargetGraphic = cell;
             // 0 the day, 1 the prize picture, 2 the prize text, 3 pending, 4 today, 5 signed
@@ -155,7 +155,7 @@ public static class RewardPanelsUi
             today.RectTransform.Stretch(-4);
             today.RaycastTarget = false;
             var todayTag = UiTheme.Label(today.Transform, "Tag", "今天", "Today", 20, UiTheme.Focus);
-            todayTag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(120, 30), new Vector2(0, -14));
+            todayTag.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(120, 30), new Vector2(0, -36));
             var signed = Ui.Image("Signed", cell.Transform, Color.White, UiArt.RoundedRect(14, new Color(0.1f, 0.45f, 0.25f, 0.72f)), ImageType.Sliced);
             signed.RectTransform.Stretch();
             signed.RaycastTarget = false;
@@ -181,24 +181,22 @@ public static class RewardPanelsUi
         var form = Form(go.Transform, new Vector2(980, 620));
         Title(form.Transform, "幸运转盘", "Lucky Wheel");
         var holder = Ui.Node("Wheel Holder", form.Transform);
-        holder.Place(new Vector2(0, 0.5f), new Vector2(460, 460), new Vector2(290, -26));
+        holder.Place(new Vector2(0, 0.5f), new Vector2(460, 460), new Vector2(60, -26));
         var wheel = Pic(holder.Transform, "Wheel", RewardArt.Wheel, Center, new Vector2(460, 460), Vector2.Zero);
         for (int k = 1; k <= 8; k++)
         {
             // sector k sits 45·(k−1) degrees clockwise from the top of the wheel picture
             var prize = RewardTables.WheelSector(k);
             float a = 45f * (k - 1) * MathF.PI / 180f;
-            var pos = new Vector2(MathF.Sin(a), MathF.Cos(a)) * 150f;
-            var slot = Ui.Node("Sector " + k.ToString(CultureInfo.InvariantCulture), wheel.Transform);
-            slot.Place(Center, new Vector2(90, 90), pos);
-            slot.Transform.LocalEulerAngles = new Vector3(0, 0, -45f * (k - 1));
-            Pic(slot.Transform, "Icon", PrizeIcon(prize), Center, new Vector2(44, 44), new Vector2(0, 16), prize.Kind == PrizeKind.Stamina ? Color.White : UiTheme.Focus);
-            Value(slot.Transform, "Amount", prize.Amount.ToString(CultureInfo.InvariantCulture), 26, Center, new Vector2(90, 34), new Vector2(0, -22));
+            var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+            var icon = Pic(wheel.Transform, "Sector " + k.ToString(CultureInfo.InvariantCulture), PrizeIcon(prize), Center, new Vector2(46, 46), dir * 168f, prize.Kind == PrizeKind.Stamina ? Color.White : UiTheme.Focus);
+            icon.Transform.LocalEulerAngles = new Vector3(0, 0, -45f * (k - 1));
+            Value(icon.Transform, "Amount", prize.Amount.ToString(CultureInfo.InvariantCulture), 28, Center, new Vector2(90, 34), new Vector2(0, -54));
         }
         Pic(holder.Transform, "Pointer", RewardArt.Pointer, new Vector2(0.5f, 1), new Vector2(70, 70), new Vector2(0, 20));
         p.turnTable = wheel.GameObject;
         var side = Ui.Node("Side", form.Transform);
-        side.Place(new Vector2(1, 0.5f), new Vector2(380, 460), new Vector2(-220, -26));
+        side.Place(new Vector2(1, 0.5f), new Vector2(380, 460), new Vector2(-50, -26));
         var info = UiTheme.Label(side.Transform, "Info", "每次抽奖", "Each spin", 26, UiTheme.TextMuted);
         info.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(360, 40), new Vector2(0, -40));
         Pic(side.Transform, "Coin", UiIcons.Coin, new Vector2(0.5f, 1), new Vector2(52, 52), new Vector2(-70, -100), UiTheme.Focus);
@@ -238,7 +236,8 @@ public static class RewardPanelsUi
             if (prize.Kind == PrizeKind.Item)
             {
                 Pic(box.Transform, "Icon", items[i - 4], Center, new Vector2(100, 100), new Vector2(0, 12));
-                var name = Value(box.Transform, "Text", prize.Name, 20, new Vector2(0.5f, 0), new Vector2(146, 32), new Vector2(0, 22), UiTheme.TextMain);
+                var name = UiTheme.Label(box.Transform, "Text", prize.Name, prize.NameEn, 20, UiTheme.TextMain);
+                name.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(146, 32), new Vector2(0, 22));
                 name.OutlineWidth = 1;
             }
             else
@@ -273,14 +272,14 @@ public static class RewardPanelsUi
         p.sprites.Add(UiIcons.Coin);
         p.sprites.Add(UiIcons.Bolt);
         var grid = Ui.Node("Grid", form.Transform);
-        grid.Place(Center, new Vector2(450, 450), new Vector2(0, -6));
+        grid.Place(Center, new Vector2(450, 450), new Vector2(0, 22));
         for (int id = 0; id < GirdPanel.BoxCount; id++)
         {
             var prize = RewardTables.GridBoxes[id];
-            var cellPos = new Vector2(id % 3 - 1, 1 - id / 3) * 148f;
+            var cellPos = new Vector2(id % 3 - 1, 1 - id / 3) * 140f;
             var cell = Ui.Image("Cell " + id.ToString(CultureInfo.InvariantCulture), grid.Transform, Color.White,
                 UiArt.RoundedRect(14, Color.Hex("#FFF3D6"), Color.Hex("#F2D9A6"), Color.Hex("#FFC93C"), 3), ImageType.Sliced);
-            cell.RectTransform.Place(Center, new Vector2(138, 138), cellPos);
+            cell.RectTransform.Place(Center, new Vector2(130, 130), cellPos);
             var pic = Ui.Image("Prize", cell.Transform, PrizeTint(prize) * 0.85f + Color.Hex("#000000") * 0.15f, null);
             pic.RectTransform.Place(Center, new Vector2(64, 64), new Vector2(0, 14));
             pic.RaycastTarget = false;
@@ -289,7 +288,7 @@ public static class RewardPanelsUi
             img.panel = p;
             Value(pic.Transform, "Amount", prize.Amount.ToString(CultureInfo.InvariantCulture), 26, new Vector2(0.5f, 0), new Vector2(120, 34), new Vector2(0, -26), Color.Hex("#8A3B00"));
             p.imgs.Add(img);
-            var cover = Pic(cell.Transform, "Cover", RewardArt.Cover, Center, new Vector2(138, 138), Vector2.Zero);
+            var cover = Pic(cell.Transform, "Cover", RewardArt.Cover, Center, new Vector2(130, 130), Vector2.Zero);
             var item = cell.GameObject.AddComponent<GirdItem>();
             item.id = id;
             item.box = cover.GameObject;
@@ -312,10 +311,10 @@ public static class RewardPanelsUi
         Pic(form.Transform, "Pack", RewardArt.GiftBox, Center, new Vector2(200, 200), new Vector2(0, 50));
         var row = Ui.Node("Contents", form.Transform);
         row.Place(Center, new Vector2(520, 60), new Vector2(0, -90));
-        Pic(row.Transform, "Coin", UiIcons.Coin, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(60, 0), UiTheme.Focus);
-        Value(row.Transform, "Coins", "30000", 32, new Vector2(0, 0.5f), new Vector2(140, 50), new Vector2(160, 0), UiTheme.Focus);
-        Pic(row.Transform, "Bolt", UiIcons.Bolt, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(300, 0), UiTheme.Teal);
-        Value(row.Transform, "Stamina", "5", 32, new Vector2(0, 0.5f), new Vector2(80, 50), new Vector2(360, 0), UiTheme.Teal);
+        Pic(row.Transform, "Coin", UiIcons.Coin, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(70, 0), UiTheme.Focus);
+        Value(row.Transform, "Coins", "30000", 32, new Vector2(0, 0.5f), new Vector2(140, 50), new Vector2(124, 0), UiTheme.Focus);
+        Pic(row.Transform, "Bolt", UiIcons.Bolt, new Vector2(0, 0.5f), new Vector2(48, 48), new Vector2(320, 0), UiTheme.Teal);
+        Value(row.Transform, "Stamina", "5", 32, new Vector2(0, 0.5f), new Vector2(80, 50), new Vector2(370, 0), UiTheme.Teal);
         p.getPackBtn = Btn(form.Transform, "Claim", "看视频领取", "Watch a video to claim", new Vector2(0.5f, 0), new Vector2(340, 68), new Vector2(0, 56));
         var once = UiTheme.Label(form.Transform, "Once", "每位玩家仅限一次", "One per player", 20, UiTheme.TextMuted);
         once.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(400, 30), new Vector2(0, 16));

@@ -69,6 +69,6 @@ public sealed class PackPanel : BasePanel
         Prefs.SetInt(key, 1);
         Prefs.Save();
         foreach (var p in RewardTables.Pack) RewardService.Instance.Pay(p);
-        RewardService.Instance.Show(Prize.Item(key, "大礼包"), itemSprite, RewardService.RefreshMainLabels);
+        RewardService.Instance.Show(Prize.Item(key, "大礼包", "Big gift pack"), itemSprite, RewardService.RefreshMainLabels);
     }
 }

@@ -17,11 +17,11 @@ public enum PrizeKind
 /// One prize of a reward game: coins, stamina, an item flag or a car. The prize notice shows coins as
 /// type 1 and stamina as type 2; items and cars show their name and picture.
 /// </summary>
-public readonly record struct Prize(PrizeKind Kind, int Amount, string Key = "", string Name = "")
+public readonly record struct Prize(PrizeKind Kind, int Amount, string Key = "", string Name = "", string NameEn = "")
 {
     public static Prize Coins(int n) => new(PrizeKind.Coins, n);
     public static Prize Stamina(int n) => new(PrizeKind.Stamina, n);
-    public static Prize Item(string key, string name) => new(PrizeKind.Item, 1, key, name);
+    public static Prize Item(string key, string name, string nameEn) => new(PrizeKind.Item, 1, key, name, nameEn);
     public static Prize Car(int catalogueIndex) => new(PrizeKind.Car, catalogueIndex);
 
     /// <summary>The notice type: 1 coins, 2 stamina, 0 for prizes shown by name.</summary>

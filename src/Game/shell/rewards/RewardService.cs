@@ -64,7 +64,7 @@ public sealed class RewardService
         try
         {
             if (prize.NoticeType != 0) Notice.Show(prize.NoticeType, prize.Amount, done);
-            else Notice.Show(prize.Name, icon, done);
+            else Notice.Show(AdShow.AdFanYi(prize.Name, prize.NameEn.Length > 0 ? prize.NameEn : prize.Name), icon, done);
         }
         catch (Exception e)
         {

@@ -36,10 +36,10 @@ public static class RewardTables
         Prize.Coins(600),
         Prize.Stamina(20),
         Prize.Coins(1000),
-        Prize.Item("ItemTrailer3", "运车拖车"),
-        Prize.Item("ItemTruck3", "橙丰卡车"),
-        Prize.Item("ItemTrailer4", "运载拖车"),
-        Prize.Item("ItemTrailer5", "食物拖车"),
+        Prize.Item("ItemTrailer3", "运车拖车", "Car carrier"),
+        Prize.Item("ItemTruck3", "橙丰卡车", "Orange truck"),
+        Prize.Item("ItemTrailer4", "运载拖车", "Cargo trailer"),
+        Prize.Item("ItemTrailer5", "食物拖车", "Food trailer"),
     ];
 
     /// <summary>The nine-grid boxes by id.</summary>

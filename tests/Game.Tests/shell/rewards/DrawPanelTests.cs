@@ -66,7 +66,7 @@ public sealed class DrawPanelTests
             Assert.Single(_g.Notice.Shown);
             int box = draw.index;
             var prize = RewardTables.DrawBoxes[box];
-            Assert.Equal(prize.NoticeType == 0 ? prize.Name : $"{prize.NoticeType}:{prize.Amount}", _g.Notice.Shown[0]);
+            Assert.Equal(prize.NoticeType == 0 ? Ironlap.Game.bridge.AdShow.AdFanYi(prize.Name, prize.NameEn) : $"{prize.NoticeType}:{prize.Amount}", _g.Notice.Shown[0]);
             var target = draw.boxList[box].Transform.LocalPosition - new System.Numerics.Vector3(0, 8, 0);
             Assert.True(System.Numerics.Vector3.Distance(target, draw.transparentBox!.Transform.LocalPosition) < 0.5f);
         }

@@ -1,4 +1,5 @@
 using Ironlap.Engine.Storage;
+using Ironlap.Game.bridge;
 using Ironlap.Game.shell;
 
 namespace Ironlap.Game.Tests.shell.rewards;
@@ -22,7 +23,7 @@ public sealed class PackPanelTests : IDisposable
         Assert.Equal(s0 + 5, _g.Store.Brawns);
         Assert.Equal(1, Prefs.GetInt(PackPanel.PackKey, 0));
         Assert.False(p.getPackBtn!.GameObject.ActiveSelf);
-        Assert.Equal(["大礼包"], _g.Notice.Shown);
+        Assert.Equal([AdShow.AdFanYi("大礼包", "Big gift pack")], _g.Notice.Shown);
 
         _g.Close<PackPanel>();
         var again = _g.Show<PackPanel>();
