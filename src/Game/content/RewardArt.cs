@@ -153,9 +153,9 @@ public static class RewardArt
         Poly(Red, P(0.32f, 0.38f), P(0.68f, 0.38f), P(0.85f, 0.7f), P(0.78f, 0.88f), P(0.22f, 0.88f), P(0.15f, 0.7f)),
         Poly(DarkRed, P(0.36f, 0.1f), P(0.5f, 0.2f), P(0.64f, 0.1f), P(0.62f, 0.3f), P(0.38f, 0.3f)),
         Box(Gold, 0.3f, 0.28f, 0.7f, 0.36f),
-        Disc(Gold, 0.5f, 0.64f, 0.15f),
-        Disc(Red, 0.5f, 0.64f, 0.1f),
-        Box(Gold, 0.47f, 0.56f, 0.53f, 0.72f));
+        Poly(Gold, P(0.5f, 0.47f), P(0.67f, 0.64f), P(0.5f, 0.81f), P(0.33f, 0.64f)),
+        Poly(Red, P(0.5f, 0.54f), P(0.6f, 0.64f), P(0.5f, 0.74f), P(0.4f, 0.64f)),
+        Disc(Gold, 0.5f, 0.64f, 0.035f));
 
     /// <summary>Look 1 and the gift pack: a treasure gift box with a bow.</summary>
     public static Sprite GiftBox => Paint("giftbox", 128,
