@@ -22,7 +22,7 @@ public sealed class RewardService
     private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
 
     /// <summary>Where paid prizes are shown; the prize notice panel unless a test puts its own here.</summary>
-    public IPrizeNotice Notice { get; set; } = new LoggedPrizeNotice();
+    public IPrizeNotice Notice { get; set; } = new TipsPrizeNotice();
 
     /// <summary>True while a video asked for under <paramref name="key"/> waits for its answer.</summary>
     public bool IsPending(string key) => _pending.Contains(key);
@@ -95,6 +95,9 @@ public sealed class RewardService
     /// <summary>Refreshes the coin and stamina labels of the main panel when it is live; creates nothing.</summary>
     public static void RefreshMainLabels()
     {
+        if (UIManager.Instance.Live<MainPanel>() is not { } main) return;
+        main.ChangeCoins();
+        main.ChangeBrawn();
     }
 
     /// <summary>The number of the video callers still waiting, for tests.</summary>
