@@ -51,6 +51,7 @@ public static class PlayScene
         DeveloperAids.Add(frameRate: DeveloperMode.On, textReadouts: false);
         Terrain(setting);
         PlaySceneProps.Scatter(setting);
+        ReflectionPoints.ForScene(setting);
 
         var loaderGo = new GameObject("Scene Loader");
         var spawn = new GameObject("Free Drive Spawn", loaderGo.Transform);
