@@ -54,6 +54,7 @@ public static class PlayScene
         ReflectionPoints.ForScene(setting);
 
         var loaderGo = new GameObject("Scene Loader");
+        CarShadowContent.Add(loaderGo.Transform);
         var spawn = new GameObject("Free Drive Spawn", loaderGo.Transform);
         spawn.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -20f), Quaternion.Identity);
         // The loader reads the mode when it wakes, so its sets are in place before it is enabled.

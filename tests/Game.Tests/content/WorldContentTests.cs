@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Engine.Storage;
@@ -62,5 +63,19 @@ public sealed class WorldContentTests
         Assert.NotNull(game.Find<TakeScreenshots>());
         Assert.NotNull(game.Find<HUDFPS>());
         Assert.EndsWith(" FPS", Ironlap.Engine.UI.DebugGui.Current.LabelOf(0));
+    }
+
+    [Fact]
+    public void TheCarsShadowLiesOnTheGroundUnderThePlayersCar()
+    {
+        using var game = new HeadlessGame("TestGround");
+        game.Step(10);
+        var shadow = game.Find<BlobShadow>()!;
+        Assert.Null(shadow.Transform.Parent);
+        var car = UtilityData.playerTransform!;
+        var patch = shadow.Transform.Find("Shadow")!;
+        Assert.True(patch.GameObject.ActiveSelf);
+        Assert.InRange(patch.Position.Y, -0.1f, 0.3f);
+        Assert.InRange(Vector2.Distance(new Vector2(patch.Position.X, patch.Position.Z), new Vector2(car.Position.X, car.Position.Z)), 0f, 0.5f);
     }
 }
