@@ -65,8 +65,8 @@ public static class PlayScene
         {
             var set = new GameObject("Free Drive", parent);
             new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
-            town.TownBuilder.Build(set.Transform, setting);
-            PropLayouts.FreeDrive(set.Transform, setting);
+            var townRoot = town.TownBuilder.Build(set.Transform, setting);
+            PropLayouts.FreeDrive(set.Transform, setting, townRoot.GetComponent<town.TownMap>()?.layout);
             if (setting.Snowfall) SnowContent.Zones(set.Transform, Grid(200f, 100f), rateMultiplier: 1.5f);
             return set;
         });
