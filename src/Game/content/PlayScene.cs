@@ -52,6 +52,7 @@ public static class PlayScene
         Terrain(setting);
         PlaySceneProps.Scatter(setting);
         ReflectionPoints.ForScene(setting);
+        SceneAnimations.ForScene(setting);
 
         var loaderGo = new GameObject("Scene Loader");
         CarShadowContent.Add(loaderGo.Transform);
@@ -131,6 +132,7 @@ public static class PlayScene
             ArenaBuilder.Yard(tracks.Transform, style, setting.YardName.en, setting.YardName.zh),
         ];
         PropLayouts.Bowl(loader.tracks[0].parts[0].Transform, ArenaBuilder.BowlRadius);
+        if (setting.Props == PropKind.QuarryRocks) SceneAnimations.DustDevil(loader.tracks[0].parts[0].Transform, ArenaBuilder.BowlRadius);
         PropLayouts.Yard(loader.tracks[1].parts[0].Transform, ArenaBuilder.YardHalf);
         if (setting.Snowfall)
             foreach (var t in loader.tracks) SnowContent.Zones(t.parts[0].Transform, Grid(45f, 45f), rateMultiplier: 2.5f);
