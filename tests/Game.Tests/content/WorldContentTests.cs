@@ -78,4 +78,17 @@ public sealed class WorldContentTests
         Assert.InRange(patch.Position.Y, -0.1f, 0.3f);
         Assert.InRange(Vector2.Distance(new Vector2(patch.Position.X, patch.Position.Z), new Vector2(car.Position.X, car.Position.Z)), 0f, 0.5f);
     }
+
+    [Fact]
+    public void TheSnowyTownHasStreetFurnitureSnowAndReflectionsOnThePlayersPaint()
+    {
+        using var game = new HeadlessGame("SnowValley");
+        game.Seconds(1f);
+        var streamer = DynamicObjects.I!;
+        Assert.True(streamer.GetComponentsInChildren<DynamicProp>().Count >= 30);
+        Assert.NotEmpty(SnowManager.I!.customParticleSystems);
+        var body = UtilityData.playerTransform!.GetComponentInChildren<CubeSwapper>()!;
+        Assert.NotNull(body.closest);
+        Assert.NotNull(body.target!.SharedMaterial!.ReflectionCube);
+    }
 }
