@@ -130,6 +130,8 @@ public abstract class LaneWalker : PathWalker
 
     public override void ToggleStop(bool b)
     {
+        // a loose wreck sliding through a stop line is not held by it: it would never get back to its path
+        if (stop && b) return;
         stopped = b;
         speedTarget = 0f;
         speedCur = 0f;
@@ -152,6 +154,7 @@ public abstract class LaneWalker : PathWalker
             }
             else
             {
+                spawner?.Wrecked(this);
                 Destroy(this);
             }
         }

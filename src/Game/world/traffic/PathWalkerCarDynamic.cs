@@ -10,7 +10,7 @@ namespace Ironlap.Game.world;
 /// <summary>
 /// A traffic car on the full car controller: it drives from node to node of the traffic graph,
 /// choosing its way at random, steers at the node ahead with a slow sideways wander, slows before
-/// bends, brakes for anything straight ahead, shies from what its side rays see, and is put back on
+/// bends, brakes for anything straight ahead and at red stop lines, shies from what its side rays see, and is put back on
 /// the graph after 10 s stuck (once the spot is clear). Sensing and steering run each physics step,
 /// as every driver's do; the node ahead and the stuck check run in the spawner's frame step.
 /// </summary>
@@ -182,8 +182,10 @@ public sealed class PathWalkerCarDynamic : PathWalker, ICarDriver
         steerVector = Transform.InverseTransformPoint(offsetTargetPos);
         targetAngle = MathF.Atan2(steerVector.X, steerVector.Z) * Mathf.Rad2Deg;
         newSteer = Mathf.Clamp(targetAngle * steerSensitivity, -1f, 1f) * Mathf.Sign(cc.speed);
-        float gas = shouldBrake ? 0f : Mathf.Clamp(throttle, 0f, 1f);
-        float brake = shouldBrake ? 1f : -Mathf.Clamp(throttle, -1f, 0f);
+        // a red stop line holds it like the rest of the traffic, so it does not run into cars crossing on green
+        bool hold = shouldBrake || stopped;
+        float gas = hold ? 0f : Mathf.Clamp(throttle, 0f, 1f);
+        float brake = hold ? 1f : -Mathf.Clamp(throttle, -1f, 0f);
         float steer = Mathf.Clamp(avoidanceSteer + newSteer, -1f, 1f);
         if (cc.Reversing) steer = -steer;
         cc.SetDriverInputs(new DriverInput(gas, brake, steer, 0f, 1f));
