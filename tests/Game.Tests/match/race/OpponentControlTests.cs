@@ -77,6 +77,31 @@ public sealed class OpponentControlTests
         Assert.Equal(avoidance, driver.avoidanceSteer, 4);
     }
 
+    [Fact]
+    public void SensingAndDrivingAllocateNothingOnceWarm()
+    {
+        using var ctx = EngineContext.Create(3);
+        GameContent.RegisterAll(ctx);
+        Floor();
+        var car = Car(Vector3.Zero, "Driver");
+        var stats = car.AddComponent<Statistics>();
+        stats.target = new GameObject("Target").Transform;
+        stats.target.Position = new Vector3(5f, 0.5f, 20f);
+        Car(new Vector3(3f, 0f, 5.2f), "Racer").AddComponent<Statistics>();
+        Box("Wall", new Vector3(0, 1.5f, 12f), new Vector3(12, 3, 1));
+        var driver = car.AddComponent<OpponentControl>();
+        ctx.Loop.Run(60, Frame);
+        driver.Sensors();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            driver.Sensors();
+            driver.FeedInput(0.5f, 0.5f, 0.1f);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(driver.somethingFront && driver.somethingRight);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(22.5f, 0.65f)]
