@@ -46,9 +46,9 @@ public sealed class OpponentSkillTests
     public static TheoryData<float, float, float, float, float, float> Parameters => new()
     {
         // skill, then acceleration and brake sensitivity, throttle wander, nitro pause and nitro time
-        { 0f, 0.55f, 0.55f, 0.75f, 15f, 1f },
-        { 0.6f, 0.82f, 0.82f, 0.3f, 12f, 2.2f },
-        { 1f, 1f, 1f, 0f, 10f, 3f },
+        { 0f, 0.55f, 0.05f, 0.75f, 15f, 1f },
+        { 0.6f, 0.82f, 0.092f, 0.3f, 12f, 2.2f },
+        { 1f, 1f, 0.12f, 0f, 10f, 3f },
     };
 
     [Theory]
