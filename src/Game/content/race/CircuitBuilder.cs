@@ -22,7 +22,7 @@ public static class CircuitBuilder
     public const float ShoulderWidth = 2.5f;
     public const int GridSlots = 12;
     /// <summary>Corners tighter than this get a braking zone before them, metres.</summary>
-    public const float BrakeRadius = 90f;
+    public const float BrakeRadius = 150f;
     /// <summary>Shortest and longest braking zone before a corner, metres.</summary>
     public const float MinBrakeLength = 30f, MaxBrakeLength = 150f;
     /// <summary>Length of each box of a braking zone's chain, metres.</summary>
