@@ -20,6 +20,7 @@ public static class BenchRegistry
         new DamageBench(),
         new ArenaBench(),
         new GarageBench(),
+        new HudBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
