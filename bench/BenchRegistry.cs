@@ -22,6 +22,7 @@ public static class BenchRegistry
         new RaceBench(),
         new GarageBench(),
         new HudBench(),
+        new RewardsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
