@@ -21,6 +21,8 @@ public static class BenchRegistry
         new ArenaBench(),
         new RaceBench(),
         new GarageBench(),
+        new HudBench(),
+        new RewardsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
