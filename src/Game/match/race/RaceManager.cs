@@ -265,7 +265,8 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
     {
         if (_raceType == RaceType.TimeTrial)
         {
-            // No countdown and no hold: the lap timing starts at once.
+            // No countdown and no hold; nothing of a time trial is recorded for a replay.
+            ReplayCaptureEnd();
             ui?.imgFadeIn?.GameObject.SetActive(false);
             StartRace();
             playing = true;
