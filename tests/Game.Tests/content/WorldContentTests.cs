@@ -91,4 +91,26 @@ public sealed class WorldContentTests
         Assert.NotNull(body.closest);
         Assert.NotNull(body.target!.SharedMaterial!.ReflectionCube);
     }
+
+    [Fact]
+    public void DrivingThroughTheYardsConesAndFenceScattersThemInPieces()
+    {
+        using var game = new HeadlessGame("TestGround");
+        game.Step(30);
+        var car = game.Find<Ironlap.Game.vehicle.TestDrive>()!.car!;
+        var ram = Object.FindObjectsOfType<DynamicProp>().Where(p => MathF.Abs(p.Transform.Position.X) < 2f).ToList();
+        Assert.True(ram.Count >= 2);
+        var props = ram.Select(p => p.GameObject).ToList();
+        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 240);
+        Assert.True(car.Transform.Position.Z > 16f, $"the car reached z {car.Transform.Position.Z}");
+        var broken = props.Where(g => g.GetComponent<DynamicProp>() == null).ToList();
+        Assert.NotEmpty(broken);
+        foreach (var g in broken)
+        {
+            Assert.False(g.Transform.Find("Intact")!.GameObject.ActiveSelf);
+            Assert.True(g.Transform.Find("Broken")!.GameObject.ActiveSelf);
+        }
+        // the pieces left their props as bodies of their own
+        Assert.Contains(Object.FindObjectsOfType<DetachOnEnable>(), d => d.Transform.Parent?.GetComponent<DynamicObjects>() == null && d.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.5f);
+    }
 }
