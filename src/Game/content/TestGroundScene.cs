@@ -94,7 +94,6 @@ public static class TestGroundScene
 
         BarrierWall(new Vector3(0f, 0f, 36f), 28f);
         ParkedCars();
-        world.PropLayouts.TestYard(null);
 
         EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
         // The plain test car keeps circling off to one side; the keys and the view belong to a catalogue car.

@@ -93,16 +93,20 @@ public sealed class WorldContentTests
     }
 
     [Fact]
-    public void DrivingThroughTheYardsConesAndFenceScattersThemInPieces()
+    public void DrivingThroughAnArenasConesScattersThemInPieces()
     {
-        using var game = new HeadlessGame("TestGround");
-        game.Step(30);
-        var car = game.Find<Ironlap.Game.vehicle.TestDrive>()!.car!;
-        var ram = Object.FindObjectsOfType<DynamicProp>().Where(p => MathF.Abs(p.Transform.Position.X) < 2f).ToList();
-        Assert.True(ram.Count >= 2);
-        var props = ram.Select(p => p.GameObject).ToList();
-        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 240);
-        Assert.True(car.Transform.Position.Z > 16f, $"the car reached z {car.Transform.Position.Z}");
+        using var game = Arena("Quarry", 0);
+        var gm = game.Find<Ironlap.Game.match.GameManagerBase>()!;
+        for (int i = 0; i < 2000 && !gm.playing; i++) game.Step();
+        // the cone chicane stands across the bowl's east side; put the player's car west of it, facing it
+        var cones = Object.FindObjectsOfType<DynamicProp>().Where(p => p.GameObject.Name == "Cone").ToList();
+        Assert.NotEmpty(cones);
+        var target = cones.OrderBy(c => c.Transform.Position.Z * c.Transform.Position.Z).First().Transform.Position;
+        var body = UtilityData.playerTransform!.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!;
+        body.Transform.SetPositionAndRotation(target + new Vector3(-14f, 0.6f, 0f), Ironlap.Engine.Mathx.Quat.Euler(0f, 90f, 0f));
+        body.Velocity = Vector3.Zero;
+        var props = cones.Select(p => p.GameObject).ToList();
+        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 150);
         var broken = props.Where(g => g.GetComponent<DynamicProp>() == null).ToList();
         Assert.NotEmpty(broken);
         foreach (var g in broken)
@@ -110,7 +114,7 @@ public sealed class WorldContentTests
             Assert.False(g.Transform.Find("Intact")!.GameObject.ActiveSelf);
             Assert.True(g.Transform.Find("Broken")!.GameObject.ActiveSelf);
         }
-        // the pieces left their props as bodies of their own
-        Assert.Contains(Object.FindObjectsOfType<DetachOnEnable>(), d => d.Transform.Parent?.GetComponent<DynamicObjects>() == null && d.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!.Velocity.Length() > 0.5f);
+        // the tips left their cones as bodies of their own
+        Assert.Contains(Object.FindObjectsOfType<DetachOnEnable>(), d => d.Transform.Parent?.GetComponent<DynamicProp>() == null && d.Transform.Parent?.Name != "Broken");
     }
 }

@@ -125,20 +125,6 @@ public static class PropLayouts
         });
     }
 
-    /// <summary>The test yard's row to ram: cones, then a fence, on the way to the barrier wall, and barrels to one side.</summary>
-    public static void TestYard(Transform? parent)
-    {
-        var holder = new GameObject("Props To Ram", parent);
-        Streamer(holder.Transform, t =>
-        {
-            for (int i = -2; i <= 2; i++) PropKit.Make(Kind.Cone, t, new Vector3(i * 1.5f, 0f, 15f), 0f);
-            for (int i = -1; i <= 1; i++) PropKit.Make(Kind.Fence, t, new Vector3(i * 2.6f, 0f, 20f), 0f);
-            // with --dev the barrels show where and how hard they were last struck
-            for (int i = 0; i < 3; i++) PropKit.Make(Kind.Barrel, t, new Vector3(-6f + i * 0.9f, 0f, 12f), 0f).AddComponent<Ironlap.Game.world.debug.CollisionTest>();
-            PropKit.Make(Kind.Sign, t, new Vector3(4.5f, 0f, 15f), 180f);
-        });
-    }
-
     /// <summary>Street furniture on the town's free pavement spots: bins, signs, cone rows and barriers by turns, leaving most spots clear.</summary>
     private static void Town(Transform t, content.town.TownLayout town)
     {
