@@ -28,7 +28,9 @@ public sealed class DetachOnEnable : Behaviour
         // The scatter is looks only: drawn from the piece's own place, never from the game's seeded
         // stream, so a cone knocked over does not change what the opponents do next.
         var p = Transform.Position;
-        uint state = (uint)HashCode.Combine(p.X, p.Y, p.Z) | 1u;
+        // a fixed mix of the position's bits: the same scatter in every run and every process
+        uint state = (uint)BitConverter.SingleToInt32Bits(p.X) * 73856093u ^ (uint)BitConverter.SingleToInt32Bits(p.Y) * 19349663u
+            ^ (uint)BitConverter.SingleToInt32Bits(p.Z) * 83492791u | 1u;
         var kick = new Vector3(Next(ref state), Next(ref state), Next(ref state)) * spread;
         rb.Velocity = v + new Vector3(kick.X, MathF.Abs(kick.Y) + 1f, kick.Z);
         rb.AngularVelocity = new Vector3(Next(ref state), Next(ref state), Next(ref state)) * 6f;
