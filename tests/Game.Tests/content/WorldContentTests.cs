@@ -103,12 +103,14 @@ public sealed class WorldContentTests
         Assert.NotEmpty(cones);
         var target = cones.OrderBy(c => c.Transform.Position.Z * c.Transform.Position.Z).First().Transform.Position;
         var body = UtilityData.playerTransform!.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!;
-        body.Transform.SetPositionAndRotation(target + new Vector3(-14f, 0.6f, 0f), Ironlap.Engine.Mathx.Quat.Euler(0f, 90f, 0f));
-        body.Velocity = Vector3.Zero;
+        body.Transform.SetPositionAndRotation(target + new Vector3(-9f, 0.6f, 0f), Ironlap.Engine.Mathx.Quat.Euler(0f, 90f, 0f));
+        game.Step(2);
         var props = cones.Select(p => p.GameObject).ToList();
-        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 150);
+        // rolling at 36 km/h straight at the cones, throttle held
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 90);
         var broken = props.Where(g => g.GetComponent<DynamicProp>() == null).ToList();
-        Assert.NotEmpty(broken);
+        Assert.True(broken.Count > 0, $"car at {body.Transform.Position}, cone at {target}, playing {gm.playing}");
         foreach (var g in broken)
         {
             Assert.False(g.Transform.Find("Intact")!.GameObject.ActiveSelf);
