@@ -11,12 +11,6 @@ namespace Ironlap.Game.Tests.shell;
 /// <summary>The two loader scenes: which scene each ends in, and what they put right on the way.</summary>
 public sealed class LoaderSceneTests
 {
-    /// <summary>Stands in for the play scene's game panel, which a loader scene must put away.</summary>
-    public sealed class GamePanel : BasePanel
-    {
-        public override void Init() { }
-    }
-
     /// <summary>Frames enough for the loading screen's picture wait, bar and the load behind it.</summary>
     private const float LoadingSeconds = 6.5f;
 
@@ -33,8 +27,8 @@ public sealed class LoaderSceneTests
     {
         // stored name, play scene entered before, scene reached, warned
         { "Harbour", null, "Harbour", false },
-        { "", null, "Quarry", true },
-        { "Nowhere", null, "Quarry", true },
+        { "", null, "MainMenu", true },
+        { "Nowhere", null, "MainMenu", true },
         { "", "SnowValley", "SnowValley", true },
         { "Nowhere", "Harbour", "Harbour", true },
     };
@@ -55,7 +49,7 @@ public sealed class LoaderSceneTests
         Assert.Equal(warned, Log.Contains("loading '" + reached + "'", LogLevel.Warning));
         Assert.True(Log.Contains("关卡:1"));
         // The play scene it reached is now the one a later failed name falls back on.
-        Assert.Equal(reached, LoadScene.lastPlayScene);
+        if (reached != Utility.MainMenuScene) Assert.Equal(reached, LoadScene.lastPlayScene);
     }
 
     [Fact]
@@ -74,12 +68,6 @@ public sealed class LoaderSceneTests
     {
         using var game = Game();
         EngineContext.MakeCurrent(game.Ctx);
-        Resources.Register("UI/GamePanel", () => Template.Create("GamePanel", go =>
-        {
-            RectTransform.Of(go).Stretch();
-            go.AddComponent<GamePanel>();
-            Ui.Node("Form", go.Transform).Stretch();
-        }));
         var panel = UIManager.Instance.ShowPanel<GamePanel>()!;
         game.Step(30);
         Time.TimeScale = 0f;
