@@ -93,7 +93,8 @@ public sealed class LoadFromFileExample : Behaviour
         StartGame();
     }
 
-    private IEnumerator ShowProgress(int num, int max)
+    /// <summary>The progress display of package <paramref name="num"/> of <paramref name="max"/>: the fill climbs from 0 by 0.05 every 0.01 s to just past num/max.</summary>
+    public IEnumerator ShowProgress(int num, int max)
     {
         float fraction = (float)num / max;
         Log.Info(num.ToString(CultureInfo.InvariantCulture) + " " + max.ToString(CultureInfo.InvariantCulture) + " " + fraction.ToString(CultureInfo.InvariantCulture));
