@@ -1,7 +1,5 @@
-using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Storage;
-using Ironlap.Engine.UI;
 using Ironlap.Game.data;
 using Ironlap.Game.shell;
 using Ironlap.TestSupport;
