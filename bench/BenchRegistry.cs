@@ -19,6 +19,7 @@ public static class BenchRegistry
         new StartupBench(),
         new DamageBench(),
         new ArenaBench(),
+        new RaceBench(),
         new GarageBench(),
         new ShellBench(),
     ];
