@@ -40,6 +40,8 @@ public static class GameContent
         if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
+        // The shell canvas also carries out the host's operations, which may come on any screen.
+        _ = UIManager.Instance;
         if (BKMusic.Instance == null) new GameObject("BKMusic").AddComponent<BKMusic>();
         ctx.Scenes.LoadScene(scene ?? StartScene);
         _ = Utility.I;
