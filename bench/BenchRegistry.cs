@@ -22,6 +22,7 @@ public static class BenchRegistry
         new RaceBench(),
         new GarageBench(),
         new ShellBench(),
+        new HudBench(),
         new RewardsBench(),
     ];
 
