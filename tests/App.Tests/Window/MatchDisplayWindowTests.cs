@@ -73,7 +73,7 @@ public sealed class MatchDisplayWindowTests
                 mapY = 290f;
             }
             // The minimap: a pale rim round a dark disc, and the player's yellow marker in the middle.
-            Assert.True(Bright(img, 104 - 84, (int)mapY - 3, 104 - 78, (int)mapY + 3) > 3, "the minimap's rim");
+            Assert.True(Pale(img, 104 - 84, (int)mapY - 3, 104 - 78, (int)mapY + 3) > 3, "the minimap's rim");
             Assert.True(Yellow(img, 104 - 8, (int)mapY - 8, 104 + 8, (int)mapY + 8) > 4, "the player's marker in the minimap's middle");
         }
         finally
@@ -85,6 +85,10 @@ public sealed class MatchDisplayWindowTests
     /// <summary>Pixels brighter than light grey in a box of the picture.</summary>
     private static int Bright(ImageResult img, int x0, int y0, int x1, int y1) =>
         Count(img, x0, y0, x1, y1, (r, g, b) => r > 200 && g > 200 && b > 170);
+
+    /// <summary>Pale greyish pixels: the minimap's see-through white rim over whatever ground lies behind it.</summary>
+    private static int Pale(ImageResult img, int x0, int y0, int x1, int y1) =>
+        Count(img, x0, y0, x1, y1, (r, g, b) => r > 170 && g > 170 && b > 150 && Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 70);
 
     private static int Yellow(ImageResult img, int x0, int y0, int x1, int y1) =>
         Count(img, x0, y0, x1, y1, (r, g, b) => r > 200 && g > 170 && b < 170);
