@@ -13,6 +13,7 @@ public static class BenchRegistry
         new WheelBench(),
         new PhysicsBench(),
         new UiBench(),
+        new ShellBench(),
         new MixerBench(),
         new EffectsBench(),
         new RenderBench(),
@@ -21,7 +22,7 @@ public static class BenchRegistry
         new ArenaBench(),
         new RaceBench(),
         new GarageBench(),
-        new ShellBench(),
+        new TrafficBench(),
         new HudBench(),
         new RewardsBench(),
     ];
