@@ -25,6 +25,7 @@ public static class BenchRegistry
         new TrafficBench(),
         new HudBench(),
         new RewardsBench(),
+        new ReplayBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
