@@ -16,6 +16,8 @@ public class CarFarMeshTests
         {
             if (entry.saveID == Cars.TankId) continue;
             var go = entry.car!.Instantiate(null);
+            // dressing the car merges its wheels
+            go.GetComponent<CarInfo>()!.ApplyCustomization();
             int fine = 0, coarse = 0;
             foreach (var r in go.GetComponentsInChildren<MeshRenderer>(true))
             {
@@ -29,6 +31,13 @@ public class CarFarMeshTests
                 coarse += far.Triangles.Length / 3;
             }
             Assert.True(fine > 0, $"car {entry.saveID} has no far shell");
+            // the merged wheels: a stand-in on the same four bones
+            var wheels = go.GetComponent<Ironlap.Game.vehicle.ZKV_CarControllerV3>()!.wmm!.smr!;
+            var farWheels = wheels.LodMesh;
+            Assert.NotNull(farWheels);
+            Assert.Equal(wheels.Bones.Length - 1, farWheels!.BoneIndices.Max());
+            Assert.Equal(farWheels.VertexCount, farWheels.BoneIndices.Length);
+            Assert.True(farWheels.Triangles.Length * 3 <= wheels.SharedMesh!.Triangles.Length, $"car {entry.saveID}: far wheels {farWheels.Triangles.Length / 3} triangles");
             Assert.True(coarse * 4 <= fine, $"car {entry.saveID}: {coarse} far triangles for {fine} near");
         }
     }
