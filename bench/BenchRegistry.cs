@@ -19,7 +19,10 @@ public static class BenchRegistry
         new StartupBench(),
         new DamageBench(),
         new ArenaBench(),
+        new RaceBench(),
         new GarageBench(),
+        new HudBench(),
+        new RewardsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

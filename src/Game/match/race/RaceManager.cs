@@ -129,7 +129,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
 
         ReplayCaptureInit();
         if (!InitializeRace()) return;
-        ui?.Init();
+        ui?.Init(true);
         StartCountdown();
     }
 
@@ -241,6 +241,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
                 if (car.GetComponent<CarPlayer>() is { } cp) DestroyImmediate(cp);
                 car.Tag = Tags.Opponent;
                 AddRacerParts(car);
+                car.AddComponent<OpponentControl>();
                 k++;
             }
             if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
@@ -305,23 +306,14 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
         if (ui == null || playerStats == null) return;
         var ranks = RankManager.I;
         int running = ranks?.currentRacers ?? totalRacers;
-        Set(ui.txtPosition, (Chinese ? "排名 " : "Pos ") + playerStats.rank.ToString(CultureInfo.InvariantCulture) + "/" + running.ToString(CultureInfo.InvariantCulture));
-        Set(ui.txtLap, (Chinese ? "圈数 " : "Lap ") + playerStats.lap.ToString(CultureInfo.InvariantCulture) + "/" + totalLaps.ToString(CultureInfo.InvariantCulture));
-        Set(ui.txtTimerCurrent, _raceType == RaceType.Elimination
-            ? "Next KO " + FormatTime(eliminationCounter)
-            : (Chinese ? "当前 " : "Current ") + playerStats.currentLapTime);
-        if (_raceType == RaceType.Checkpoints) Set(ui.txtTimerCurrent, (Chinese ? "剩余 " : "Time left ") + FormatTime(playerStats.lapTimeCounter));
-        Set(ui.txtTimerTotal, (Chinese ? "总时间 " : "Total ") + playerStats.totalRaceTime);
-        if (ui.txtWrongDirection is { } w)
-        {
-            if (playerStats.goingWrongway) w.Value = w.Value.Length == 0 ? (Chinese ? "方向错误!" : "Wrong Way!") : "";
-            else if (w.Value.Length > 0) w.Value = "";
-        }
-    }
-
-    private static void Set(Engine.UI.Text? t, string value)
-    {
-        if (t != null && t.Value != value) t.Value = value;
+        // Written every frame without making strings: the figures go straight into the texts.
+        HudText.Fraction(ui.txtPosition, Chinese ? "排名 " : "Pos ", playerStats.rank, running);
+        HudText.Fraction(ui.txtLap, Chinese ? "圈数 " : "Lap ", playerStats.lap, totalLaps);
+        if (_raceType == RaceType.Elimination) HudText.Time(ui.txtTimerCurrent, Chinese ? "下次淘汰 " : "Next KO ", eliminationCounter);
+        else if (_raceType == RaceType.Checkpoints) HudText.Time(ui.txtTimerCurrent, Chinese ? "剩余 " : "Time left ", playerStats.lapTimeCounter);
+        else HudText.Time(ui.txtTimerCurrent, Chinese ? "当前 " : "Current ", playerStats.actualLapTimeCounter);
+        HudText.Time(ui.txtTimerTotal, Chinese ? "总时间 " : "Total ", playerStats.totalTimeCounter);
+        ui.ShowWrongWay(playerStats.goingWrongway);
     }
 
     /// <summary>Pauses (true) or resumes (false), only between the release and the end of the player's race.</summary>
@@ -442,10 +434,14 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
             eliminationList[0].FinishRace();
     }
 
+    /// <summary>Raised as a racer is about to be put back on the circuit, while it still moves as it did.</summary>
+    public event Action<GameObject>? RacerRespawning;
+
     /// <summary>Puts <paramref name="racer"/> back on the circuit where its progress is, passing through cars for a while.</summary>
     public void RespawnRacer(GameObject racer, ProgressTracker tracker, float ignoreCollisionTime)
     {
         if (!raceStarted) return;
+        RacerRespawning?.Invoke(racer);
         Respawn(racer, tracker.GetRespawnPosition(), tracker.GetRespawnLookAtPosition(), ignoreCollisionTime);
     }
 

@@ -33,7 +33,7 @@ public sealed class MainPanel : BasePanel
 
     /// <summary>The panel each entrance opens, by class name; an empty name opens nothing.</summary>
     public string signPanelName = "SignPanel", shopPanelName = "GaragePanel", turnPanelName = "TurnPanel",
-        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "";
+        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "DrawPanel";
 
     // Every clock reading "m:s" made once, so the per-frame clock never builds a string.
     private static readonly string[] ClockTexts = BuildClockTexts();
