@@ -73,7 +73,9 @@ public sealed class MatchDisplayWindowTests
                 mapY = 290f;
             }
             // The minimap: a pale rim round a dark disc, and the player's yellow marker in the middle.
-            Assert.True(Bright(img, 104 - 84, (int)mapY - 3, 104 - 78, (int)mapY + 3) > 3, "the minimap's rim");
+            // The rim is white at about half opacity, so how bright it looks depends on what lies
+            // behind the map; over the darkest ground it is still well above any other grey here.
+            Assert.True(Count(img, 104 - 84, (int)mapY - 3, 104 - 78, (int)mapY + 3, (r, g, b) => r > 140 && g > 140 && b > 140) > 3, "the minimap's rim");
             Assert.True(Yellow(img, 104 - 8, (int)mapY - 8, 104 + 8, (int)mapY + 8) > 4, "the player's marker in the minimap's middle");
         }
         finally
