@@ -49,15 +49,35 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public override ReadOnlySpan<Matrix4x4> SkinMatrices => _gpu ? _boneMatrices : default;
 
+    /// <summary>
+    /// A coarser mesh in the same bind space, its vertices on the same bones (its own
+    /// <see cref="Mesh.BoneIndices"/>), drawn for cameras beyond <see cref="LodDistance"/> while the
+    /// backend skins on the GPU.
+    /// </summary>
+    public Mesh? LodMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="LodMesh"/> is drawn.</summary>
+    public float LodDistance { get; set; } = 20f;
+
+    private bool _far;
+
     public override Mesh? DrawMesh
     {
         get
         {
             if (_shared == null || _shared.VertexCount == 0) return null;
             Skin();
+            if (_far && _gpu && LodMesh is { VertexCount: > 0 } lod)
+            {
+                lod.Bounds = _drawn.Bounds;
+                return lod;
+            }
             return _drawn;
         }
     }
+
+    protected internal override void PrepareDraw(Camera cam)
+        => _far = LodMesh != null && Vector3.DistanceSquared(cam.Transform.Position, Transform.Position) > LodDistance * LodDistance;
 
     private void Skin()
     {

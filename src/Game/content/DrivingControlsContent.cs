@@ -171,9 +171,11 @@ public static class DrivingControlsContent
 
     private static void Dashboard(Transform parent, MobileControls mc)
     {
-        // Right of centre, clear of the car the chase camera frames and of the pedals.
-        var dash = Ui.Node("Dashboard", parent).Place(new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(238, 12), new Vector2(0.5f, 0f));
-        dash.Transform.LocalScale = new Vector3(0.8f, 0.8f, 1f);
+        // Right of centre, clear of the car the chase camera frames and of the pedals (for the tank
+        // it shrinks, clear of the aim stick that takes the corner beside it).
+        var dash = Ui.Node("Dashboard", parent).Place(new Vector2(0.5f, 0f), new Vector2(300, 300), MobileControls.CarDashPosition, new Vector2(0.5f, 0f));
+        dash.Transform.LocalScale = new Vector3(MobileControls.CarDashScale, MobileControls.CarDashScale, 1f);
+        mc.dashboard = dash;
         Img(dash.Transform, "Dial", UiArt.Circle(256, Glass, new Color(1, 1, 1, 0.22f), 3), new Vector2(300, 300), Vector2.Zero);
 
         // The arc: a ring filled over the dial's sweep, turned so it starts at the lower left.

@@ -72,6 +72,36 @@ public sealed class WheelMeshMerger : Behaviour
         return groups;
     }
 
+    /// <summary>
+    /// The wheels' stand-ins for a distance merged the same way, on the same bones; null unless every
+    /// wheel of the group has one.
+    /// </summary>
+    private Mesh? MergeFar(MeshGroup group, out float distance)
+    {
+        distance = 20f;
+        var verts = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var colors = new List<Engine.Mathx.Color>();
+        var tris = new List<int>();
+        var boneOf = new List<int>();
+        for (int b = 0; b < group.meshFilters.Count; b++)
+        {
+            if (group.meshFilters[b].GetComponent<MeshRenderer>() is not { LodMesh: { } m } r) return null;
+            distance = r.LodDistance;
+            int start = verts.Count;
+            verts.AddRange(m.Vertices);
+            if (m.Normals.Length == m.VertexCount) normals.AddRange(m.Normals); else for (int i = 0; i < m.VertexCount; i++) normals.Add(Vector3.UnitY);
+            if (m.Colors.Length == m.VertexCount) colors.AddRange(m.Colors); else for (int i = 0; i < m.VertexCount; i++) colors.Add(Engine.Mathx.Color.White);
+            foreach (var t in m.Triangles) tris.Add(t + start);
+            for (int i = 0; i < m.VertexCount; i++) boneOf.Add(b);
+        }
+        return new Mesh(GameObject.Name + " Far")
+        {
+            Vertices = verts.ToArray(), Normals = normals.ToArray(), UV = new Vector2[verts.Count], Colors = colors.ToArray(),
+            Triangles = tris.ToArray(), BoneIndices = boneOf.ToArray(),
+        };
+    }
+
     private SkinnedMeshRenderer Build(MeshGroup group, Material? material)
     {
         var verts = new List<Vector3>(group.vertCount);
@@ -102,6 +132,8 @@ public sealed class WheelMeshMerger : Behaviour
         renderer.Bones = bones;
         renderer.BoneIndices = boneOf.ToArray();
         renderer.BindPoses = Enumerable.Repeat(Matrix4x4.Identity, bones.Length).ToArray();
+        renderer.LodMesh = MergeFar(group, out float lodDistance);
+        renderer.LodDistance = lodDistance;
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
         renderer.ReceiveShadows = false;

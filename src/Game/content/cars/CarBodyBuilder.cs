@@ -13,8 +13,8 @@ namespace Ironlap.Game.content.cars;
 /// </summary>
 public sealed class CarBodyBuilder
 {
-    /// <summary>Fewest rings along the body.</summary>
-    public const int MinSections = 30;
+    /// <summary>Fewest rings along the body, and along its stand-in for a distance.</summary>
+    public const int MinSections = 30, MinLodSections = 12;
     /// <summary>Distance between body vertices that a dent needs to read as a dent.</summary>
     public const float VertexSpacing = 0.1f;
     public static readonly Vector2 BareUv = new(0.004f, 0.004f);
@@ -33,11 +33,20 @@ public sealed class CarBodyBuilder
     private readonly int[] _cuts = new int[6];
     private readonly int[] _keyAt = new int[7];
 
-    public CarBodyBuilder(CarDesign design)
+    /// <summary>Distance between vertices of the shell and panels this builder makes.</summary>
+    public readonly float Spacing;
+
+    /// <summary>
+    /// A builder whose shell is cut every <paramref name="spacing"/> m: <see cref="VertexSpacing"/> for
+    /// the car itself (it dents), coarser for the stand-in drawn at a distance.
+    /// </summary>
+    public CarBodyBuilder(CarDesign design, float spacing = VertexSpacing)
     {
         _d = design;
         _p = BodyProfile.For(design.Kind);
-        Sections = Math.Max(MinSections, (int)MathF.Ceiling(_d.Length / VertexSpacing));
+        Spacing = spacing > 0f && float.IsFinite(spacing) ? spacing : VertexSpacing;
+        int fewest = Spacing <= VertexSpacing ? MinSections : MinLodSections;
+        Sections = Math.Max(fewest, (int)MathF.Ceiling(_d.Length / Spacing));
         PlanRing();
     }
 
@@ -54,8 +63,8 @@ public sealed class CarBodyBuilder
             var r = Section(i / 40f);
             for (int k = 0; k < 6; k++) longest[k] = MathF.Max(longest[k], Vector2.Distance(r[k], r[k + 1]));
         }
-        int half = Math.Max(1, (int)MathF.Ceiling(MathF.Max(longest[0], longest[5]) / VertexSpacing));
-        for (int k = 0; k < 6; k++) _cuts[k] = k is 0 or 5 ? half : Math.Max(1, (int)MathF.Ceiling(longest[k] / VertexSpacing));
+        int half = Math.Max(1, (int)MathF.Ceiling(MathF.Max(longest[0], longest[5]) / Spacing));
+        for (int k = 0; k < 6; k++) _cuts[k] = k is 0 or 5 ? half : Math.Max(1, (int)MathF.Ceiling(longest[k] / Spacing));
         for (int k = 0; k < 6; k++) _keyAt[k + 1] = _keyAt[k] + _cuts[k];
     }
 
@@ -267,11 +276,11 @@ public sealed class CarBodyBuilder
         var dark = _d.Kind == BodyKind.Classic ? Color.Hex("#C9CDD2") : Color.Hex("#26282B");
         float w = _d.Width * 0.96f;
         float y = Clearance + 0.12f;
-        GridBoxInto(FrontBumper, new Vector3(0, y, HalfLength + 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
-        GridBoxInto(RearBumper, new Vector3(0, y, -HalfLength - 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
+        Box(FrontBumper, new Vector3(0, y, HalfLength + 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
+        Box(RearBumper, new Vector3(0, y, -HalfLength - 0.03f), new Vector3(w, 0.18f, 0.12f), dark);
         // grille
         float noseTop = _p.NoseH * _d.Height;
-        GridBoxInto(Grille, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
+        Box(Grille, new Vector3(0, (y + noseTop) * 0.5f + 0.04f, HalfLength + 0.005f), new Vector3(_d.Width * 0.45f, MathF.Max(0.06f, (noseTop - y) * 0.5f), 0.03f), Color.Hex("#111214"));
         // mirrors
         if (!_p.Open && _d.Kind != BodyKind.Tank)
         {
@@ -300,8 +309,8 @@ public sealed class CarBodyBuilder
 
     private void Sheet(Primitives.Builder b, float t0, float t1)
     {
-        int rows = Math.Max(2, (int)MathF.Ceiling((t1 - t0) * _d.Length / VertexSpacing));
-        int cols = Math.Max(2, (int)MathF.Ceiling(TopHalfWidth((t0 + t1) * 0.5f) * 1.8f / VertexSpacing));
+        int rows = Math.Max(2, (int)MathF.Ceiling((t1 - t0) * _d.Length / Spacing));
+        int cols = Math.Max(2, (int)MathF.Ceiling(TopHalfWidth((t0 + t1) * 0.5f) * 1.8f / Spacing));
         foreach (bool top in new[] { true, false })
         {
             int start = b.Vertices.Count;
@@ -408,9 +417,8 @@ public sealed class CarBodyBuilder
         if (facing > 0) { b.Triangle(a, d, cc); b.Triangle(a, cc, bb); } else { b.Triangle(a, cc, d); b.Triangle(a, bb, cc); }
     }
 
-    /// <summary>An axis-aligned box whose faces are cut into squares of about <see cref="VertexSpacing"/>, so it dents.</summary>
-    public static void GridBoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)
-        => Box(b, centre, size, c, uv, VertexSpacing);
+    /// <summary>An axis-aligned box whose faces are cut into squares of about <see cref="Spacing"/>, so it dents like the shell.</summary>
+    private void Box(Primitives.Builder b, Vector3 centre, Vector3 size, Color c) => Box(b, centre, size, c, null, Spacing);
 
     /// <summary>Appends an axis-aligned box (outward faces, clockwise from outside).</summary>
     public static void BoxInto(Primitives.Builder b, Vector3 centre, Vector3 size, Color c, Vector2? uv = null)

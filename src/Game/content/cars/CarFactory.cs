@@ -30,6 +30,9 @@ public static class CarFactory
         public required Mesh Body, Glass, Trim, Grille, Head, Tail;
         /// <summary>Loose panels by object name; a kind without one of them has no entry.</summary>
         public required (string name, Mesh mesh, bool painted)[] Panels;
+        /// <summary>The shell and its panels cut coarsely, drawn beyond <see cref="LodDistance"/> (a panel without one has null).</summary>
+        public required Mesh BodyLod;
+        public required Mesh?[] PanelLods;
         public required float Clearance;
         public required Template[] Chassis;
         /// <summary>The catalogue icon, drawn once from the body.</summary>
@@ -46,10 +49,17 @@ public static class CarFactory
         });
     }
 
+    /// <summary>Vertex spacing of the shell drawn at a distance, and the distance from the camera beyond which it is.</summary>
+    public const float LodSpacing = 0.45f, LodDistance = 16f;
+
     private static Meshes BuildMeshes(CarDesign d)
     {
         var b = new CarBodyBuilder(d);
         b.Build();
+        // The same shell cut coarsely: the fine cut is there for dents, which a car across the arena
+        // shows in a few pixels, while its triangles cost as much as close up.
+        var far = new CarBodyBuilder(d, LodSpacing);
+        far.Build();
         Mesh Done(Primitives.Builder pb, string name) { var m = pb.Build(name); m.RecalculateNormals(); return m; }
         var glass = Done(b.Glass, d.Name + " Glass");
         // cracks tile across the panes in metre-sized patches
@@ -61,8 +71,15 @@ public static class CarFactory
             ("Boot Lid", b.BootLid, true), ("Mirror Left", b.MirrorLeft, false), ("Mirror Right", b.MirrorRight, false),
         })
             if (pb.Vertices.Count > 0) panels.Add((name, Done(pb, $"{d.Name} {name}"), painted));
+        var farPanels = new Dictionary<string, Primitives.Builder>
+        {
+            ["Front Bumper"] = far.FrontBumper, ["Rear Bumper"] = far.RearBumper, ["Bonnet"] = far.Bonnet,
+            ["Boot Lid"] = far.BootLid, ["Mirror Left"] = far.MirrorLeft, ["Mirror Right"] = far.MirrorRight,
+        };
+        var panelLods = panels.Select(p => farPanels[p.Item1] is { Vertices.Count: > 0 } fb ? Done(fb, $"{d.Name} {p.Item1} Far") : null).ToArray();
         return new Meshes
         {
+            BodyLod = Done(far.Body, d.Name + " Body Far"), PanelLods = panelLods,
             Body = Done(b.Body, d.Name + " Body"), Glass = glass, Trim = Done(b.Trim, d.Name + " Trim"), Grille = Done(b.Grille, d.Name + " Grille"),
             Panels = [.. panels],
             Head = Done(b.HeadLamps, d.Name + " Head Lamps"), Tail = Done(b.TailLamps, d.Name + " Tail Lamps"),
@@ -106,6 +123,13 @@ public static class CarFactory
         return go;
     });
 
+    private static void Far(GameObject part, Mesh? lod)
+    {
+        if (lod == null || part.GetComponent<MeshRenderer>() is not { } r) return;
+        r.LodMesh = lod;
+        r.LodDistance = LodDistance;
+    }
+
     private static GameObject Part(string name, Transform parent, Mesh mesh, Material material, bool ownMesh = false)
     {
         var go = new GameObject(name, parent) { Layer = Layers.Vehicle };
@@ -133,6 +157,7 @@ public static class CarFactory
         paint.SetColor("_DecalColor1", Color.White);
         paint.SetFloat("_Damage", 0f);
         var body = Part("Body", root.Transform, meshes.Body, paint);
+        Far(body, meshes.BodyLod);
         var glassMat = CarEffects.I.glassMaterials is { Length: > 0 } g ? new Material(g[0]) : new Material(new Color(0.2f, 0.25f, 0.3f, 0.5f), "Glass") { Transparent = true };
         var glass = Part("Glass", root.Transform, meshes.Glass, glassMat);
         var trimMat = new Material(Color.White, "Trim") { Smoothness = 0.3f };
@@ -143,9 +168,11 @@ public static class CarFactory
         body.AddComponent<CubeSwapper>().target = bodyRenderer;
         var dented = new List<MeshFilter> { body.GetComponent<MeshFilter>()! };
         var loose = new List<GameObject>();
-        foreach (var (name, mesh, painted) in meshes.Panels)
+        for (int i = 0; i < meshes.Panels.Length; i++)
         {
+            var (name, mesh, painted) = meshes.Panels[i];
             var panel = Part(name, root.Transform, mesh, painted ? paint : trimMat);
+            Far(panel, meshes.PanelLods[i]);
             if (painted) panel.AddComponent<PanelPaint>().source = bodyRenderer;
             dented.Add(panel.GetComponent<MeshFilter>()!);
             loose.Add(panel);

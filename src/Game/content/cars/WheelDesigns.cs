@@ -34,25 +34,33 @@ public static class WheelDesigns
     public static Template Template(int i)
     {
         var d = All[i];
-        Mesh? mesh = null;
+        Mesh? mesh = null, far = null;
         return new Template("Wheel " + d.Name, parent =>
         {
             var root = new GameObject("Wheel " + d.Name, parent) { Layer = Layers.Vehicle };
             var m = new GameObject("Wheel Mesh", root.Transform) { Layer = Layers.Vehicle };
             m.AddComponent<MeshFilter>().SharedMesh = mesh ??= BuildMesh(d);
-            m.AddComponent<MeshRenderer>().SharedMaterial = Material;
+            var r = m.AddComponent<MeshRenderer>();
+            r.SharedMaterial = Material;
+            r.LodMesh = far ??= BuildMesh(d, true);
+            r.LodDistance = CarFactory.LodDistance;
             return root;
         });
     }
 
-    public static Mesh BuildMesh(Design d)
+    /// <summary>
+    /// The wheel of radius 1; <paramref name="far"/> gives its stand-in for a distance: fewer sides and
+    /// solid rim faces, since spokes a few pixels across read as the rim's colour anyway.
+    /// </summary>
+    public static Mesh BuildMesh(Design d, bool far = false)
     {
         var b = new Primitives.Builder();
         var tyre = Color.Hex("#1A1A1C");
         var rim = Color.Hex(d.Rim);
         var accent = Color.Hex(d.Accent);
         float hw = d.TyreWidth * 0.5f;
-        const int seg = 28;
+        int seg = far ? 10 : 28;
+        int spokes = far ? 0 : d.Spokes;
         // Tread and sidewalls: a ring from the rim out to radius 1.
         for (int i = 0; i < seg; i++)
         {
@@ -66,7 +74,7 @@ public static class WheelDesigns
                 Quad(b, P(a0, d.RimRadius, x), P(a1, d.RimRadius, x), P(a1, 1, x * 0.92f), P(a0, 1, x * 0.92f), Vector3.UnitX * s, tyre);
                 // the rim face, recessed for dish wheels
                 float face = d.Dish ? x * 0.55f : x * 0.85f;
-                if (d.Spokes == 0)
+                if (spokes == 0)
                     Quad(b, P(a0, 0.02f, face), P(a1, 0.02f, face), P(a1, d.RimRadius, x), P(a0, d.RimRadius, x), Vector3.UnitX * s, rim);
                 else
                 {
@@ -76,9 +84,9 @@ public static class WheelDesigns
             }
         }
         // Spokes on both faces.
-        for (int k = 0; k < d.Spokes; k++)
+        for (int k = 0; k < spokes; k++)
         {
-            float a = k * MathF.Tau / d.Spokes;
+            float a = k * MathF.Tau / spokes;
             foreach (float s in new[] { -1f, 1f })
             {
                 float x = hw * s * (d.Dish ? 0.58f : 0.88f);
@@ -88,7 +96,7 @@ public static class WheelDesigns
                 Quad(b, p0 - side, p1 - side, p1 + side, p0 + side, Vector3.UnitX * s, rim);
             }
         }
-        var mesh = b.Build("Wheel " + d.Name);
+        var mesh = b.Build("Wheel " + d.Name + (far ? " Far" : ""));
         mesh.RecalculateNormals();
         return mesh;
     }

@@ -31,6 +31,12 @@ public sealed class MobileControls : Behaviour
     /// <summary>One control set per scheme, indexed by <see cref="steering"/>.</summary>
     public GameObject?[] steeringControls = new GameObject?[3];
     public GameObject? carUI, tankUI, policeUI;
+    /// <summary>The speed dial; for the tank it shrinks toward the middle, clear of the aim stick that takes the corner beside it.</summary>
+    public RectTransform? dashboard;
+
+    /// <summary>Where the speed dial sits (from the bottom centre) and how large: beside a car's pedals, or clear of the tank's aim stick.</summary>
+    public static readonly Vector2 CarDashPosition = new(238f, 12f), TankDashPosition = new(224f, 6f);
+    public const float CarDashScale = 0.8f, TankDashScale = 0.62f;
     public RectTransform? needle;
     public float minNeedleAngle = -20f, maxNeedleAngle = 220f;
     public float speedoMeterMax = 240f;
@@ -157,6 +163,7 @@ public sealed class MobileControls : Behaviour
         {
             tankUI?.SetActive(true);
             carUI?.SetActive(false);
+            PlaceDashboard(TankDashPosition, TankDashScale);
             policeUI?.SetActive(false);
             boost = tankUI?.Transform.FindDeep("Nitro_UI")?.GameObject.GetComponent<UITouchInput>() ?? Named("Nitro_UI");
         }
@@ -164,6 +171,7 @@ public sealed class MobileControls : Behaviour
         {
             tankUI?.SetActive(false);
             carUI?.SetActive(true);
+            PlaceDashboard(CarDashPosition, CarDashScale);
             policeUI?.SetActive(car != null && saveId == 32);
             if (policeUI != null && car != null && policeUI.GetComponentInChildren<UISirenButton>(true) is { } sb)
                 sb.siren = car.GetComponentInChildren<PoliceSiren>(true);
@@ -193,6 +201,13 @@ public sealed class MobileControls : Behaviour
         if (txtCrash != null) txtCrash.Value = "";
         if (cGrpCrash != null) cGrpCrash.Alpha = 0f;
         timerCrash = 0f;
+    }
+
+    private void PlaceDashboard(Vector2 position, float scale)
+    {
+        if (dashboard == null) return;
+        dashboard.AnchoredPosition = position;
+        dashboard.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     private static readonly Color HitFlash = new(1f, 0.88f, 0.1f);

@@ -46,4 +46,21 @@ public class TankPlayerTests
         Assert.True(tank.gasInput < -0.9f, $"S gives {tank.gasInput}");
         Assert.Equal(0f, tank.brakeInput);
     }
+
+    [Fact]
+    public void TheSpeedDialKeepsClearOfTheSticksAndTheNitroButton()
+    {
+        var (ctx, _, _, _) = PlayerTank();
+        using var owned = ctx;
+        var mc = MobileControls.I!;
+        ctx.Loop.Run(2, 1f / 60f);
+        var dial = mc.dashboard!.ScreenRect;
+        var nitro = mc.tankUI!.Transform.FindDeep("Nitro_UI")!.GameObject.GetComponent<Ironlap.Engine.UI.RectTransform>()!.ScreenRect;
+        // A thumb on a stick or on the button must not brush the dial: a clear band of 32 px all round.
+        const float band = 32f;
+        var clear = new Ironlap.Engine.UI.UiRect(dial.X - band, dial.Y - band, dial.Width + 2f * band, dial.Height + 2f * band);
+        foreach (var (name, r) in new[] { ("aim stick", mc.tankAim!.area!.ScreenRect), ("move stick", mc.tankMove!.area!.ScreenRect), ("nitro", nitro) })
+            Assert.False(clear.Overlaps(r), $"the dial {dial} crowds the {name} {r}");
+        Assert.True(dial.X >= 0f && dial.XMax <= 1280f && dial.YMax <= 720f, $"the dial {dial} is on screen");
+    }
 }
