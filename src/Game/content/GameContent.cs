@@ -36,9 +36,10 @@ public static class GameContent
         if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
-        // The shell canvas also carries out the host's operations, which may come on any screen.
+        // The shell canvas carries out the host's operations, which may come on any screen: an order
+        // that arrives before any panel made the canvas makes it then.
         ShellUiContent.Register();
-        _ = UIManager.Instance;
+        BridgeSettings.Current.OperateReceiver = static () => UIManager.Instance.canvasTrans.GameObject.GetComponent<JOperateFunction>();
         if (scene != null)
         {
             ctx.Scenes.LoadScene(scene);
