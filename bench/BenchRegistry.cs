@@ -13,6 +13,7 @@ public static class BenchRegistry
         new WheelBench(),
         new PhysicsBench(),
         new UiBench(),
+        new ShellBench(),
         new MixerBench(),
         new EffectsBench(),
         new RenderBench(),
@@ -24,6 +25,7 @@ public static class BenchRegistry
         new TrafficBench(),
         new HudBench(),
         new RewardsBench(),
+        new ReplayBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

@@ -9,8 +9,8 @@ namespace Ironlap.Game.content;
 /// <summary>Registers every scene and resource path of the game with a context, and starts the game.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = MainMenuScene.Name;
+    /// <summary>The scene the game opens in: the first of the build.</summary>
+    public const string StartScene = ShellScenes.Preload;
 
     public static void RegisterAll(EngineContext ctx)
     {
@@ -18,17 +18,21 @@ public static class GameContent
         CarContent.Register();
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
+        ShellUiContent.Register();
+        // build order: the shell's flow first, so the first scene is the one the game opens in
+        ShellScenes.Register(ctx.Scenes);
+        MainMenuScene.Register(ctx.Scenes);
+        LoaderScenes.Register(ctx.Scenes);
+        PlayScenes.Register(ctx.Scenes);
+        CarUnlockScene.Register(ctx.Scenes);
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
-        PlayScenes.Register(ctx.Scenes);
-        MainMenuScene.Register(ctx.Scenes);
-        CarUnlockScene.Register(ctx.Scenes);
-        LoaderScenes.Register(ctx.Scenes);
     }
 
     /// <summary>
-    /// Creates the application object and enters the first scene: a scene asked for by name opens at
-    /// once (tests and screenshots); the normal start goes through the loading screen.
+    /// Creates the application object and the shell's audio, and enters the first scene: a scene
+    /// asked for by name opens at once (tests and screenshots), the normal start opens the first
+    /// scene of the build, whose own panels cover the loading.
     /// </summary>
     public static void Start(EngineContext ctx, string? scene)
     {
@@ -36,16 +40,11 @@ public static class GameContent
         if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
-        // The shell canvas carries out the host's operations, which may come on any screen: an order
-        // that arrives before any panel made the canvas makes it then.
-        ShellUiContent.Register();
+        // The shell canvas also carries out the host's operations, which may come on any screen.
+        _ = UIManager.Instance;
         BridgeSettings.Current.OperateReceiver = static () => UIManager.Instance.canvasTrans.GameObject.GetComponent<JOperateFunction>();
-        if (scene != null)
-        {
-            ctx.Scenes.LoadScene(scene);
-            _ = Utility.I;
-            return;
-        }
-        Utility.I.LoadLevel(StartScene);
+        if (BKMusic.Instance == null) new GameObject("BKMusic").AddComponent<BKMusic>();
+        ctx.Scenes.LoadScene(scene ?? StartScene);
+        _ = Utility.I;
     }
 }
