@@ -30,6 +30,12 @@ public sealed class BridgeSettings
     /// <summary>Whether short host messages are chosen in Chinese; the language manager plugs in here.</summary>
     public Func<bool> IsChinese { get; set; } = static () => false;
 
+    /// <summary>
+    /// Where a host-ordered operation goes when no receiver is in the scenes yet: the game plugs in the
+    /// shell's, made on demand. Null leaves such an order unanswered (logged).
+    /// </summary>
+    public Func<IOperateReceiver?>? OperateReceiver { get; set; }
+
     /// <summary>The current context's settings.</summary>
     public static BridgeSettings Current => For(EngineContext.Current);
 

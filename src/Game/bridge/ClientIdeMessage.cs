@@ -462,7 +462,7 @@ public sealed class ClientIdeMessage : Behaviour
 
     public void callAcceptOperate(string? type)
     {
-        if (FindObjectOfType<IOperateReceiver>() is { } op) op.AcceptOperate(Short(type ?? ""));
+        if ((FindObjectOfType<IOperateReceiver>() ?? BridgeSettings.Current.OperateReceiver?.Invoke()) is { } op) op.AcceptOperate(Short(type ?? ""));
         else Log.Warning($"The host ordered the operation '{Short(type ?? "")}', but nothing here carries out operations.");
     }
 

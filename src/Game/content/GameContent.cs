@@ -42,6 +42,7 @@ public static class GameContent
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         // The shell canvas also carries out the host's operations, which may come on any screen.
         _ = UIManager.Instance;
+        BridgeSettings.Current.OperateReceiver = static () => UIManager.Instance.canvasTrans.GameObject.GetComponent<JOperateFunction>();
         if (BKMusic.Instance == null) new GameObject("BKMusic").AddComponent<BKMusic>();
         ctx.Scenes.LoadScene(scene ?? StartScene);
         _ = Utility.I;

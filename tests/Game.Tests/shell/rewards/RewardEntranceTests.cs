@@ -49,6 +49,27 @@ public sealed class RewardEntranceTests : IDisposable
     }
 
     [Fact]
+    public void Prizes_paid_together_show_one_after_another_so_each_is_seen()
+    {
+        var notice = new TipsPrizeNotice();
+        RewardService.Instance.Notice = notice;
+        var grid = _g.Show<GirdPanel>();
+        grid.DrawBox();
+        grid.DrawBox();
+        _g.Step(2);
+        var first = UIManager.Instance.Live<TipsPanel>()!;
+        string shown = first.countText!.Value;
+        Assert.Equal(1, notice.Waiting);
+        first.getBtn!.Press();
+        _g.Seconds(1f);
+        var second = UIManager.Instance.Live<TipsPanel>()!;
+        Assert.NotSame(first, second);
+        Assert.Equal(0, notice.Waiting);
+        var opened = Enumerable.Range(0, 9).Where(GirdPanel.Opened).Select(i => RewardTables.GridBoxes[i].Amount.ToString()).ToList();
+        Assert.Equal(opened.OrderBy(x => x), new[] { shown, second.countText!.Value }.OrderBy(x => x));
+    }
+
+    [Fact]
     public void A_sign_in_refreshes_the_main_panel_coin_label()
     {
         var main = _g.Show<MainPanel>();
