@@ -18,6 +18,7 @@ public static class GameContent
         CarContent.Register();
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
+        ShopUiContent.Register();
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
         PlayScenes.Register(ctx.Scenes);
