@@ -20,6 +20,7 @@ public static class BenchRegistry
         new DamageBench(),
         new ArenaBench(),
         new GarageBench(),
+        new ShopsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>
