@@ -43,5 +43,20 @@ public sealed class ShopWindowTests
                 game.Step(40);
             }
         }
+        // the driver by the turntable in each wearable
+        for (int wear = 0; wear < 4; wear++)
+        {
+            EngineContext.MakeCurrent(game.Ctx);
+            Ironlap.Engine.Storage.Prefs.SetInt("CurrentWearNum", wear);
+            WearEquip.InitAll();
+            var driver = EngineObject.FindObjectOfType<WearEquip>()!;
+            var cam = GameObject.Find("Garage Camera")!.GetComponent<Ironlap.Engine.Rendering.Camera>()!;
+            foreach (var f in cam.GameObject.GetComponents<Ironlap.Engine.Core.Behaviour>()) if (f is not Ironlap.Engine.Rendering.Camera) f.Enabled = false;
+            var head = driver.Transform.Position + new System.Numerics.Vector3(0, 1.6f, 0);
+            cam.Transform.Position = head + System.Numerics.Vector3.Transform(new System.Numerics.Vector3(0.4f, 0.1f, 1.2f), driver.Transform.Rotation);
+            cam.Transform.LookAt(head);
+            game.Step(3);
+            Assert.True(game.Screenshot(Path.Combine(outDir, $"driver-wear{wear}.png")));
+        }
     }
 }
