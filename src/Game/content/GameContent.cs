@@ -24,6 +24,7 @@ public static class GameContent
         PlayScenes.Register(ctx.Scenes);
         MainMenuScene.Register(ctx.Scenes);
         CarUnlockScene.Register(ctx.Scenes);
+        LoaderScenes.Register(ctx.Scenes);
     }
 
     /// <summary>

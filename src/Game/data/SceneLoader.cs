@@ -22,6 +22,7 @@ public sealed class SceneLoader : Behaviour
 
     protected override void Awake()
     {
+        shell.LoadScene.RememberPlayScene(GameObject.Scene?.Name);
         switch (UtilityData.sceneMode)
         {
             case SceneMode.Demolition: createdSet = Create(objectsDemolition, "arena"); break;

@@ -240,5 +240,13 @@ public sealed class BrawnManager
         }
     }
 
-    public void NextLevel() => Levels = Levels + 1;
+    /// <summary>How many levels there are: unlocking stops at the last.</summary>
+    public int LevelsMax = LevelTable.Count;
+
+    /// <summary>Opens the next level; at the last level nothing changes.</summary>
+    public void NextLevel()
+    {
+        if (Levels >= LevelsMax) return;
+        Levels = Math.Max(Levels, 0) + 1;
+    }
 }

@@ -57,6 +57,10 @@ public sealed class UIManager
         return panel;
     }
 
+    /// <summary>The live panel of class T, or null; never creates one (for refreshing what is on screen).</summary>
+    public T? Live<T>() where T : BasePanel =>
+        panelDic.TryGetValue(NameOf<T>(), out var p) && p != null && p.IsAlive ? p as T : null;
+
     /// <summary>Shows the panel of class T in front of the others, creating it if needed.</summary>
     public T? ShowPanel<T>() where T : BasePanel
     {
@@ -75,6 +79,33 @@ public sealed class UIManager
         }
         if (panel == null) return null;
         panel.ShowPanel();
+        return panel;
+    }
+
+    /// <summary>True when a layout for the panel class <paramref name="name"/> is registered.</summary>
+    public static bool HasLayout(string name) => Resources.IsRegistered("UI/" + name);
+
+    /// <summary>
+    /// Shows the panel of the class named <paramref name="name"/>, for entrances that only know the
+    /// name (an entry whose panel ships separately). Null, with a warning, when it has no layout.
+    /// </summary>
+    public BasePanel? ShowPanel(string name)
+    {
+        if (panelDic.TryGetValue(name, out var live) && live != null)
+        {
+            live.Transform.SetAsLastSibling();
+            live.CancelHide();
+            live.ShowPanel();
+            return live;
+        }
+        panelDic.Remove(name);
+        if (!HasLayout(name))
+        {
+            Log.Warning($"There is no panel '{name}' to show.");
+            return null;
+        }
+        var panel = Create<BasePanel>(name);
+        panel?.ShowPanel();
         return panel;
     }
 
@@ -105,7 +136,7 @@ public sealed class UIManager
         var go = EngineObject.Instantiate(template, canvasTrans);
         go.Transform.SetAsLastSibling();
         var panel = go.GetComponent<T>();
-        if (panel == null)
+        if (panel == null || panel.GetType().Name != name)
         {
             Log.Error($"Layout 'UI/{name}' has no {name} component.");
             EngineObject.Destroy(go);

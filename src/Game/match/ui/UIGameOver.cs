@@ -34,21 +34,21 @@ public sealed class UIGameOver : Behaviour
         btnMenu?.OnClick.AddListener(LoadMainMenu);
     }
 
-    /// <summary>The same play scene again, with the same match parameters.</summary>
+    /// <summary>The same play scene again, through the loader scene, with the same match parameters.</summary>
     public void LoadCurrentLevel()
     {
         GameObject.SetActive(false);
-        string scene = EngineContext.Current.Scenes.ActiveScene.Name;
-        Utility.I.LoadLevel(scene);
+        bridge.AdShow.AdInGame();
+        EngineContext.Current.Scenes.LoadScene(shell.LoadScene.SceneName);
     }
 
+    /// <summary>Back to the menus through the home loader scene.</summary>
     public void LoadMainMenu()
     {
         GameObject.SetActive(false);
-        Utility.I.LoadLevel(MenuScene());
+        EngineContext.Current.Scenes.LoadScene(shell.LoadHomeScene.SceneName);
     }
 
     /// <summary>The menu scene, or the start scene while there is none.</summary>
-    public static string MenuScene()
-        => EngineContext.Current.Scenes.HasScene(Utility.MainMenuScene) ? Utility.MainMenuScene : content.GameContent.StartScene;
+    public static string MenuScene() => shell.LoadHomeScene.MenuScene();
 }

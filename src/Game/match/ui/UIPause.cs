@@ -50,6 +50,6 @@ public sealed class UIPause : Behaviour
     public void LoadMainMenu()
     {
         GameObject.SetActive(false);
-        Utility.I.LoadLevel(UIGameOver.MenuScene());
+        EngineContext.Current.Scenes.LoadScene(shell.LoadHomeScene.SceneName);
     }
 }
