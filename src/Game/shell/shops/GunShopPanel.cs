@@ -124,9 +124,10 @@ public sealed class GunShopPanel : BasePanel
         ShowSuccess();
     }
 
-    private void ShowSuccess()
+    private static void ShowSuccess()
     {
-        Log.Info(AdShow.AdFanYi(SuccessZh, SuccessEn));
+        var msg = UIManager.Instance.ShowPanel<MsgPanel>();
+        if (msg?.message != null) msg.message.Value = AdShow.AdFanYi(SuccessZh, SuccessEn);
     }
 
     public void ChangeCoins()

@@ -43,6 +43,8 @@ public sealed class GunShopTests
         Assert.Equal(owned ? 1 : 0, Prefs.GetInt("QuendralGun2", 0));
         Assert.Equal(owned ? "Owned" : "500 Coins", shop.GunPrice.Value);
         Assert.Equal(offer, g.IsOpen<GetCoinsPanel>());
+        Assert.Equal(owned, g.IsOpen<MsgPanel>());
+        if (owned) Assert.Equal("Buy item successful!", UIManager.Instance.GetPanel<MsgPanel>()!.message!.Value);
     }
 
     [Fact]
