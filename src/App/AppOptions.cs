@@ -17,6 +17,8 @@ public sealed class AppOptions
     /// <summary>A file of timed key presses and clicks replayed through the scripted input (window tests).</summary>
     public string? KeysFile { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>The developer switch: frame-rate window in play scenes and debug lines.</summary>
+    public bool Developer { get; private set; }
     /// <summary>How a play scene is played: "free", "arena" or "race"; null keeps the default (free drive).</summary>
     public string? Mode { get; private set; }
     public int? Track { get; private set; }
@@ -46,6 +48,7 @@ public sealed class AppOptions
           --race-type N         race type with --mode race: 0 circuit, 1 lap knock-out,
                                 2 speed trap, 3 checkpoints, 4 elimination, 5 time trial
           --laps N              laps of a race with --mode race
+          --dev                 developer aids: frame-rate window in play scenes, debug lines
           --help                show this text
         """;
 
@@ -71,6 +74,7 @@ public sealed class AppOptions
             switch (arg)
             {
                 case "--headless": o.Headless = true; break;
+                case "--dev": o.Developer = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--frames":
                     {

@@ -53,6 +53,7 @@ public static class Program
                 Seed = options.Seed ?? (ulong)Environment.TickCount64,
                 Scene = options.Scene,
                 MatchParameters = () => ApplyMatchOptions(options),
+                Developer = options.Developer,
             });
         }
         catch (GameStartException e)

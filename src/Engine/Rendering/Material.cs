@@ -24,6 +24,7 @@ public sealed class Material
     private readonly Dictionary<string, float> _floats = new();
     private readonly Dictionary<string, Color> _colors = new();
     private readonly Dictionary<string, Texture?> _textures = new();
+    private readonly Dictionary<string, Matrix4x4> _matrices = new();
 
     private static int _nextId;
 
@@ -53,6 +54,7 @@ public sealed class Material
         foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
         foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
         foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+        foreach (var kv in source._matrices) _matrices[kv.Key] = kv.Value;
     }
 
     public string Name { get; set; }
@@ -125,8 +127,23 @@ public sealed class Material
 
     public Texture? GetTexture(string name) => name == "_MainTex" ? MainTexture : _textures.GetValueOrDefault(name);
 
+    /// <summary>
+    /// A matrix property. The backend reads "_Rotation" on reflective materials: it turns the
+    /// direction the reflection is looked up in (a car's paint reflection turning with its speed).
+    /// </summary>
+    public void SetMatrix(string name, Matrix4x4 value) => _matrices[name] = value;
+
+    /// <summary>The matrix set under <paramref name="name"/>, identity when none is.</summary>
+    public Matrix4x4 GetMatrix(string name) => _matrices.TryGetValue(name, out var m) ? m : Matrix4x4.Identity;
+
+    public bool TryGetMatrix(string name, out Matrix4x4 value) => _matrices.TryGetValue(name, out value);
+
+    /// <summary>The reflection the backend uses on reflective materials instead of the sky: the cube map under "_Cube", if any.</summary>
+    public Cubemap? ReflectionCube => _textures.TryGetValue("_Cube", out var t) ? t as Cubemap : null;
+
     public bool HasProperty(string name) =>
-        name is "_Color" or "_EmissionColor" or "_MainTex" || _floats.ContainsKey(name) || _colors.ContainsKey(name) || _textures.ContainsKey(name);
+        name is "_Color" or "_EmissionColor" or "_MainTex" || _floats.ContainsKey(name) || _colors.ContainsKey(name)
+        || _textures.ContainsKey(name) || _matrices.ContainsKey(name);
 
     public override string ToString() => $"Material '{Name}'";
 }

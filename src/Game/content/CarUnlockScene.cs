@@ -55,6 +55,7 @@ public static class CarUnlockScene
 
         var ringGo = new GameObject("Container Ring");
         var spinner = ringGo.AddComponent<RotateAround>();
+        spinner.rotateAround = System.Numerics.Vector3.UnitY;
         var reveal = ringGo.AddComponent<CarUnlock>();
         reveal.rotator = spinner;
         reveal.containerTemplate = ContainerTemplate();

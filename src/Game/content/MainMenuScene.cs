@@ -67,7 +67,8 @@ public static class MainMenuScene
         var pivot = new GameObject("Turntable Target");
         pivot.Transform.Position = new Vector3(0f, 0.9f, 0f);
         var spinner = pivot.AddComponent<RotateAround>();
-        spinner.speed = 0.12f;
+        spinner.rotateAround = System.Numerics.Vector3.UnitY;
+        spinner.rotationSpeed = 0.12f;
 
         var camGo = new GameObject("Garage Camera") { Tag = Tags.MainCamera };
         var cam = camGo.AddComponent<Camera>();

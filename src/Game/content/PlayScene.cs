@@ -6,6 +6,7 @@ using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.arena;
+using Ironlap.Game.content.world;
 using Ironlap.Game.data;
 using Ironlap.Game.match;
 using Ironlap.Game.match.race;
@@ -29,7 +30,10 @@ public static class PlayScene
     public static void Build(Scene scene, PlaySceneSetting setting)
     {
         SceneLighting.Sky(setting.Ambient, setting.SkyTop, setting.SkyHorizon, setting.SkyBottom);
-        SceneLighting.LinearFog(setting.Fog, setting.FogStart, setting.FogEnd);
+        if (setting.Snowfall)
+            // the fog is the snow service's, so the graphics level can take it away
+            SnowContent.Build(null, [], setting.Fog, setting.FogStart * 0.6f, setting.FogEnd * 0.75f);
+        else SceneLighting.LinearFog(setting.Fog, setting.FogStart, setting.FogEnd);
         SceneLighting.Sun(setting.SunColor, setting.SunIntensity, setting.SunPitch, setting.SunYaw);
 
         // A view for the moments before the player cameras take over.
@@ -44,6 +48,7 @@ public static class PlayScene
         new GameObject("Audio Manager").AddComponent<AudioManager>();
         EngineObject.Instantiate(EffectsContent.SkidmarksTemplate);
 
+        DeveloperAids.Add(frameRate: DeveloperMode.On, textReadouts: false);
         Terrain(setting);
         PlaySceneProps.Scatter(setting);
 
@@ -54,10 +59,12 @@ public static class PlayScene
         loaderGo.SetActive(false);
         var loader = loaderGo.AddComponent<SceneLoader>();
         loader.freeDriveSpawn = spawn.Transform;
-        loader.objectsFreeDrive = new Template("Free Drive Set", static parent =>
+        loader.objectsFreeDrive = new Template("Free Drive Set", parent =>
         {
             var set = new GameObject("Free Drive", parent);
             new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
+            PropLayouts.FreeDrive(set.Transform, setting);
+            if (setting.Snowfall) SnowContent.Zones(set.Transform, Grid(200f, 100f), rateMultiplier: 1.5f);
             return set;
         });
         loader.objectsRacing = new Template("Racing Set", parent => RaceSet(parent, setting));
@@ -73,6 +80,10 @@ public static class PlayScene
         var tracks = new GameObject("Tracks", set.Transform);
         var loader = tracks.AddComponent<TrackLoader>();
         loader.tracks = race.CircuitDesigns.For(setting).Select(d => race.CircuitBuilder.Build(tracks.Transform, setting, d)).ToArray();
+        if (setting.Snowfall)
+            foreach (var t in loader.tracks)
+                if (t.pathContainer != null)
+                    SnowContent.Zones(t.parts[0].Transform, SnowContent.Along(t.pathContainer.Children.Select(static c => c.Position), 90f), rateMultiplier: 1.5f);
         new GameObject("Rank Manager", set.Transform).AddComponent<RankManager>();
         MatchUiContent.CreateRaceDisplay(set.Transform);
         RaceArrow(set.Transform);
@@ -116,6 +127,10 @@ public static class PlayScene
             ArenaBuilder.Bowl(tracks.Transform, style, setting.BowlName.en, setting.BowlName.zh),
             ArenaBuilder.Yard(tracks.Transform, style, setting.YardName.en, setting.YardName.zh),
         ];
+        PropLayouts.Bowl(loader.tracks[0].parts[0].Transform, ArenaBuilder.BowlRadius);
+        PropLayouts.Yard(loader.tracks[1].parts[0].Transform, ArenaBuilder.YardHalf);
+        if (setting.Snowfall)
+            foreach (var t in loader.tracks) SnowContent.Zones(t.parts[0].Transform, Grid(45f, 45f), rateMultiplier: 2.5f);
         MatchUiContent.CreateArenaDisplay(set.Transform);
         var managerGo = new GameObject("Game Manager", set.Transform);
         managerGo.AddComponent<AudioSource>();
@@ -145,6 +160,14 @@ public static class PlayScene
         var mc = hills.AddComponent<MeshCollider>();
         mc.SetMesh(coarse);
         mc.SharedMaterial = SurfaceMaterials.Get(s.TerrainSurface);
+    }
+
+    /// <summary>Points of a square grid of <paramref name="step"/> m reaching <paramref name="reach"/> m from the middle.</summary>
+    private static IEnumerable<Vector3> Grid(float reach, float step)
+    {
+        for (float x = -reach; x <= reach + 0.01f; x += step)
+            for (float z = -reach; z <= reach + 0.01f; z += step)
+                if (x * x + z * z <= reach * reach * 1.05f) yield return new Vector3(x, 0f, z);
     }
 
     public static float Height(PlaySceneSetting s, float x, float z)

@@ -196,7 +196,7 @@ public static class PlaySceneProps
     [ThreadStatic] private static (Vector3[] line, float clear)[]? _roads;
 
     /// <summary>Whether a prop of the given size at <paramref name="pos"/> would stand on or beside a circuit's road.</summary>
-    private static bool OnRoad(Vector3 pos, float size)
+    internal static bool OnRoad(Vector3 pos, float size)
     {
         if (_roads == null) return false;
         foreach (var (line, clear) in _roads)

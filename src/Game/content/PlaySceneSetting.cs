@@ -15,7 +15,11 @@ public sealed record PlaySceneSetting(
     Func<Texture2D> TerrainTexture, string TerrainSurface,
     Func<ArenaStyle> Arena,
     (string en, string zh) BowlName, (string en, string zh) YardName,
-    PropKind Props);
+    PropKind Props)
+{
+    /// <summary>Snow falls over the scene's tracks and a winter fog hangs over it (both follow the graphics level).</summary>
+    public bool Snowfall { get; init; }
+}
 
 /// <summary>The kind of scenery scattered around a play scene's arena.</summary>
 public enum PropKind { QuarryRocks, HarbourDocks, SnowPines }

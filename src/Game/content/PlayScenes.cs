@@ -54,7 +54,7 @@ public static class PlayScenes
             Color.Hex("#2F6DB5"), Color.Hex("#F2F2F2"), Color.Hex("#B4C2CF"),
             Color.Hex("#D9453B"), Color.Hex("#F2F2F2"), Color.Hex("#6E5A46")),
         ("Frost Bowl", "冰霜碗"), ("Timber Yard", "木材场"),
-        PropKind.SnowPines);
+        PropKind.SnowPines) { Snowfall = true };
 
     public static readonly IReadOnlyList<PlaySceneSetting> All = [Quarry, Harbour, SnowValley];
 

@@ -38,6 +38,7 @@ public static class TestGroundScene
         // The stored sound switch is read here; crashes into the boxes and ramps sound.
         new GameObject("Audio Manager").AddComponent<AudioManager>();
         new GameObject("Collision Manager").AddComponent<CollisionManager>();
+        world.DeveloperAids.Add(frameRate: true, textReadouts: true);
 
         var groundMat = new Material("Ground") { MainTexture = GroundTextures.Grid(), Smoothness = 0.1f };
         var ground = Solid("Ground", Primitives.Plane(400f, 400f, 8, 8, uvTile: 8f), groundMat, Vector3.Zero, Quaternion.Identity, Layers.Ground);

@@ -33,6 +33,9 @@ public sealed class GameHostOptions
 
     /// <summary>Wall clock for calendar rules; the machine's when null.</summary>
     public IClock? Clock { get; init; }
+
+    /// <summary>The developer switch (developer aids shown); off by default.</summary>
+    public bool Developer { get; init; }
 }
 
 /// <summary>Start-up failed; <see cref="ExitCode"/> is what the executable returns.</summary>
@@ -89,6 +92,7 @@ public sealed class GameHost : IDisposable
             var store = OpenStore(Path.Combine(dataDir, StoreFileName));
             ctx = EngineContext.Create(options.Seed, options.Clock, prefs: store);
             ctx.DataDir = dataDir;
+            if (options.Developer) DeveloperMode.On = true;
 
             platform = options.Platform(ctx) ?? throw Fail("No platform could be opened for the game.", 1);
             var shown = platform;

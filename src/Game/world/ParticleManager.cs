@@ -186,43 +186,11 @@ public sealed class ParticleManager : Behaviour
         float dt = Time.DeltaTime;
         float now = Time.GameTime;
         if (dt > 0)
-        {
             for (int r = 0; r < customParticleSystems.Count; r++)
             {
                 var ps = customParticleSystems[r];
-                if (!ps.enabled || ps.particlesPS <= 0 || !float.IsFinite(ps.particlesPS))
-                {
-                    // the part of a particle already owed stays, so an emitter switched on for less
-                    // than one particle's interval at a time still emits at its rate over its on-time
-                    ps.hasLast = false;
-                    if (!float.IsFinite(ps.particlesPS)) ps.carry = 0f;
-                    continue;
-                }
-                var sys = GetSystem(ps.psId);
-                if (sys == null) continue;
-                // The rate's worth of this frame, the fraction carried to the next, so the count
-                // per second is the same at any frame rate.
-                ps.carry += ps.particlesPS * dt;
-                int n = (int)ps.carry;
-                ps.carry -= n;
-                var from = ps.hasLast ? ps.lastPos : ps.pos;
-                for (int k = 0; k < n; k++)
-                {
-                    // Spread this frame's particles along the owner's path rather than heaping them at one point.
-                    float t = n == 1 ? 1f : (k + 1f) / n;
-                    float size = ps.startSize.X + (ps.startSize.Y - ps.startSize.X) * NextSizeFraction();
-                    var p = new EmitParams
-                    {
-                        Position = Vector3.Lerp(from, ps.pos, t), Velocity = ps.vel,
-                        StartLifetime = ps.lifetime, StartColor = ps.startColor,
-                    };
-                    if (size > 0) p.StartSize = size;
-                    sys.Emit(in p, 1);
-                }
-                if (n > 0) ps.lastSpawn = now;
-                ps.lastPos = ps.pos; ps.hasLast = true;
+                EmitRecord(ps, GetSystem(ps.psId), dt, now, default, ref _sizeRng);
             }
-        }
 
         for (int i = 0; i < manualParticleSystems.Count; i++)
         {
@@ -248,10 +216,57 @@ public sealed class ParticleManager : Behaviour
 
     // Size variation is visual only, so it stays off the game's seeded stream (and the replays).
     private uint _sizeRng = 0x1234567u;
-    private float NextSizeFraction()
+
+    /// <summary>A visual-only random fraction 0..1 from <paramref name="state"/> (never the game's seeded stream).</summary>
+    internal static float NextFraction(ref uint state)
     {
-        _sizeRng ^= _sizeRng << 13; _sizeRng ^= _sizeRng >> 17; _sizeRng ^= _sizeRng << 5;
-        return (_sizeRng >> 8) * (1f / 16777216f);
+        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+        return (state >> 8) * (1f / 16777216f);
+    }
+
+    /// <summary>
+    /// One frame of a rate emitter: the rate's worth of <paramref name="dt"/>, the fraction carried
+    /// to the next frame so the count per second is the same at any frame rate, each particle with
+    /// the record's lifetime, colour and a size from its range, spread along the owner's path.
+    /// With a non-zero <paramref name="scatter"/> each particle also lands at a random point of that
+    /// box (x and z) around the record's position, as the snow does over its systems' boxes.
+    /// </summary>
+    internal static void EmitRecord(ParticleSystemCustom ps, ParticleSystem? sys, float dt, float now, Vector3 scatter, ref uint rng)
+    {
+        if (!ps.enabled || ps.particlesPS <= 0 || !float.IsFinite(ps.particlesPS))
+        {
+            // the part of a particle already owed stays, so an emitter switched on for less
+            // than one particle's interval at a time still emits at its rate over its on-time
+            ps.hasLast = false;
+            if (!float.IsFinite(ps.particlesPS)) ps.carry = 0f;
+            return;
+        }
+        if (sys == null) return;
+        ps.carry += ps.particlesPS * dt;
+        int n = (int)ps.carry;
+        ps.carry -= n;
+        var from = ps.hasLast ? ps.lastPos : ps.pos;
+        for (int k = 0; k < n; k++)
+        {
+            // Spread this frame's particles along the owner's path rather than heaping them at one point.
+            float t = n == 1 ? 1f : (k + 1f) / n;
+            float size = ps.startSize.X + (ps.startSize.Y - ps.startSize.X) * NextFraction(ref rng);
+            var pos = Vector3.Lerp(from, ps.pos, t);
+            if (scatter != Vector3.Zero)
+            {
+                float u = NextFraction(ref rng) - 0.5f, w = NextFraction(ref rng) - 0.5f;
+                pos += new Vector3(u * scatter.X, 0f, w * scatter.Z);
+            }
+            var p = new EmitParams
+            {
+                Position = pos, Velocity = ps.vel,
+                StartLifetime = ps.lifetime, StartColor = ps.startColor,
+            };
+            if (size > 0) p.StartSize = size;
+            sys.Emit(in p, 1);
+        }
+        if (n > 0) ps.lastSpawn = now;
+        ps.lastPos = ps.pos; ps.hasLast = true;
     }
 
     /// <summary>A rate emitter shared by its owner and the manager.</summary>

@@ -20,10 +20,13 @@ public static class ArenaBuilder
     /// <summary>Clearance the roaming points keep from every wall and ramp.</summary>
     public const float WaypointClearance = 6f;
 
+    /// <summary>Sizes the scenes build their arenas at: the bowl's radius to the wall, the yard's half-width.</summary>
+    public const float BowlRadius = 40f, YardHalf = 34f;
+
     public const string FloorName = "Floor", WallsName = "Walls", RampsName = "Ramps", SpawnName = "Spawnpoints", PathName = "Path";
 
     /// <summary>A round bowl of <paramref name="radius"/> m to the wall: floor, banked rim, three jump ramps.</summary>
-    public static Track Bowl(Transform parent, ArenaStyle style, string name, string namech, float radius = 40f)
+    public static Track Bowl(Transform parent, ArenaStyle style, string name, string namech, float radius = BowlRadius)
     {
         var root = new GameObject(name, parent);
         var (walls, ramps) = Skeleton(root, style, radius * 2f + 12f);
@@ -86,7 +89,7 @@ public static class ArenaBuilder
     }
 
     /// <summary>A square yard of <paramref name="half"/> m from the centre to each wall, a platform in the middle.</summary>
-    public static Track Yard(Transform parent, ArenaStyle style, string name, string namech, float half = 34f)
+    public static Track Yard(Transform parent, ArenaStyle style, string name, string namech, float half = YardHalf)
     {
         var root = new GameObject(name, parent);
         var (walls, ramps) = Skeleton(root, style, half * 2f + 12f);

@@ -98,6 +98,13 @@ public static class EffectTextures
         return new Color(1f, 0.95f, 0.75f, MathF.Min(1f, core + glow));
     });
 
+    /// <summary>A snowflake: a bright soft dot with a faint halo.</summary>
+    public static Texture2D Snowflake() => Make("Snowflake", 16, (u, v) =>
+    {
+        float r = MathF.Sqrt(u * u + v * v);
+        return new Color(1f, 1f, 1f, MathF.Min(1f, Falloff(r * 1.6f) + Falloff(r) * 0.3f));
+    });
+
     /// <summary>A chip of debris: a hard-edged irregular shard, tinted by the effect.</summary>
     public static Texture2D Debris() => Make("Debris", 32, (u, v) =>
     {

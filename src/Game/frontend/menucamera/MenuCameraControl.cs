@@ -42,7 +42,7 @@ public sealed class MenuCameraControl : Behaviour
             originalDistance = cam.distance;
             originalRotDamping = cam.rotationDamping;
         }
-        if (camTargetRotation != null) originalRotSpeed = camTargetRotation.speed;
+        if (camTargetRotation != null) originalRotSpeed = camTargetRotation.rotationSpeed;
     }
 
     protected override void Update()
@@ -60,7 +60,7 @@ public sealed class MenuCameraControl : Behaviour
         {
             timeLastInput = now;
             _resting = false;
-            if (camTargetRotation != null) camTargetRotation.speed = 0f;
+            if (camTargetRotation != null) camTargetRotation.rotationSpeed = 0f;
             cam.playerControlledRotation = true;
         }
         cam.camOffset += g.X * swipeSensitivity.X;
@@ -72,7 +72,7 @@ public sealed class MenuCameraControl : Behaviour
             cam.height = originalHeight;
             cam.distance = originalDistance;
             cam.rotationDamping = originalRotDamping;
-            if (camTargetRotation != null) camTargetRotation.speed = originalRotSpeed;
+            if (camTargetRotation != null) camTargetRotation.rotationSpeed = originalRotSpeed;
             cam.playerControlledRotation = false;
         }
     }

@@ -53,7 +53,7 @@ public sealed class CarUnlock : Behaviour
             }
         if (containerTemplate != null) containerTemplate.SetActive(false);
         rotator ??= GetComponent<RotateAround>();
-        if (rotator != null) rotator.speed = 0f;
+        if (rotator != null) rotator.rotationSpeed = 0f;
         timer = 0f;
         if (!CanReveal) Log.Warning($"The reveal has {containers.Count} containers and {cars.Count} cars; there is nothing to reveal.");
     }
@@ -74,7 +74,7 @@ public sealed class CarUnlock : Behaviour
         if (!inProgress) return;
         if (timer <= 0f) { Unlock(); return; }
         float length = Math.Max(timeUntilUnlock, 1e-4f);
-        if (rotator != null) rotator.speed = rotationSpeedCurve.Evaluate((length - timer) / length) * maxRotationSpeed;
+        if (rotator != null) rotator.rotationSpeed = rotationSpeedCurve.Evaluate((length - timer) / length) * maxRotationSpeed;
         timer -= Time.DeltaTime;
     }
 
@@ -93,7 +93,7 @@ public sealed class CarUnlock : Behaviour
 
     private void Unlock()
     {
-        if (rotator != null) rotator.speed = 0f;
+        if (rotator != null) rotator.rotationSpeed = 0f;
         inProgress = false;
         int k = Nearest(containers, unlockClosest?.Position ?? Transform.Position);
         if (k < 0 || cars.Count == 0) return;

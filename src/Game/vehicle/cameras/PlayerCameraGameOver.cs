@@ -26,8 +26,8 @@ public sealed class PlayerCameraGameOver : PlayerCameraBase
         base.Awake();
         var target = new GameObject(TargetName);
         var spin = target.AddComponent<RotateAround>();
-        spin.axis = Vector3.UnitY;
-        spin.speed = 0.2f;
+        spin.rotateAround = Vector3.UnitY;
+        spin.rotationSpeed = 0.2f;
         cT = target.Transform;
     }
 

@@ -17,7 +17,7 @@ public sealed class MenuCameraTests
         {
             var target = new GameObject("Target");
             Spinner = target.AddComponent<RotateAround>();
-            Spinner.speed = 0.3f;
+            Spinner.rotationSpeed = 0.3f;
             var go = new GameObject("Cam");
             Cam = go.AddComponent<SmoothFollow>();
             Cam.target = target.Transform;
@@ -49,13 +49,13 @@ public sealed class MenuCameraTests
         using var g = new TinyGarage(1);
         var r = new Rig(g);
         r.Control.Apply(new Vector3(5f, 20f, 2f), 10f);
-        Assert.Equal(0f, r.Spinner.speed);
+        Assert.Equal(0f, r.Spinner.rotationSpeed);
         Assert.True(r.Cam.playerControlledRotation);
         float offset = r.Cam.camOffset;
         r.Control.Apply(Vector3.Zero, 12.9f);
-        Assert.Equal(0f, r.Spinner.speed);
+        Assert.Equal(0f, r.Spinner.rotationSpeed);
         r.Control.Apply(Vector3.Zero, 13.1f);
-        Assert.Equal(0.3f, r.Spinner.speed);
+        Assert.Equal(0.3f, r.Spinner.rotationSpeed);
         Assert.Equal(2f, r.Cam.height);
         Assert.Equal(6f, r.Cam.distance);
         Assert.False(r.Cam.playerControlledRotation);
@@ -92,6 +92,6 @@ public sealed class MenuCameraTests
         input.Scroll(2f);
         g.Game.Step();
         Assert.True(r.Cam.distance < d);
-        Assert.Equal(0f, r.Spinner.speed);
+        Assert.Equal(0f, r.Spinner.rotationSpeed);
     }
 }

@@ -1,0 +1,33 @@
+using System.Globalization;
+using Ironlap.Engine.Mathx;
+
+namespace Ironlap.Game.world.debug;
+
+/// <summary>How the frame-rate displays format a rate and pick its colour.</summary>
+public static class FrameRateReadout
+{
+    private static readonly string[] Formats = Enumerable.Range(0, 11).Select(i => "F" + i).ToArray();
+
+    /// <summary>The rate as fixed-point text with <paramref name="decimals"/> (clamped to 0..10) places.</summary>
+    public static string Format(float rate, int decimals) =>
+        rate.ToString(Formats[Math.Clamp(decimals, 0, 10)], CultureInfo.InvariantCulture);
+
+    /// <summary>The window and text displays: green from 30, red above 10, yellow at 10 and below.</summary>
+    public static Color WindowColor(float rate) => rate >= 30f ? Color.Green : rate > 10f ? Color.Red : Color.Yellow;
+
+    /// <summary>The counter: green above 30, yellow between 20 and 30, red below 20; exactly 30 or 20 keep <paramref name="previous"/>.</summary>
+    public static Color CounterColor(float rate, Color previous)
+    {
+        if (rate > 30f) return Color.Green;
+        if (rate > 20f && rate < 30f) return Color.Yellow;
+        if (rate < 20f) return Color.Red;
+        return previous;
+    }
+
+    /// <summary>What one frame adds to the sum of rates: the time scale over the frame's game time; nothing for a frame without time.</summary>
+    public static bool Sample(float timeScale, float deltaTime, out float rate)
+    {
+        rate = deltaTime > 0f && float.IsFinite(deltaTime) ? timeScale / deltaTime : 0f;
+        return deltaTime > 0f && float.IsFinite(rate);
+    }
+}
