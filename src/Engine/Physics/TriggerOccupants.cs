@@ -51,6 +51,9 @@ public sealed class TriggerOccupants
         return true;
     }
 
+    /// <summary>Forgets one root without reporting its exit (it was moved away or switched off).</summary>
+    public bool Remove(GameObject root) => _inside.Remove(root);
+
     /// <summary>Forgets everyone without reporting exits.</summary>
     public void Clear() => _inside.Clear();
 

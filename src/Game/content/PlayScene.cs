@@ -18,7 +18,7 @@ namespace Ironlap.Game.content;
 /// Builds a play scene from its setting: sky, fog and sun, a terrain that is flat in the middle and
 /// rises into hills, scenery, and the scene loader with the three modes' object sets. The arena set
 /// carries the arena manager, the collision manager, the arena display and the track loader with the
-/// bowl and the yard; the free-drive set the collision manager only.
+/// bowl and the yard; the free-drive set the collision manager and the town with its traffic.
 /// </summary>
 public static class PlayScene
 {
@@ -54,7 +54,7 @@ public static class PlayScene
 
         var loaderGo = new GameObject("Scene Loader");
         var spawn = new GameObject("Free Drive Spawn", loaderGo.Transform);
-        spawn.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -20f), Quaternion.Identity);
+        spawn.Transform.SetPositionAndRotation(town.TownBuilder.SpawnPosition, Quaternion.Identity);
         // The loader reads the mode when it wakes, so its sets are in place before it is enabled.
         loaderGo.SetActive(false);
         var loader = loaderGo.AddComponent<SceneLoader>();
@@ -63,6 +63,7 @@ public static class PlayScene
         {
             var set = new GameObject("Free Drive", parent);
             new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
+            town.TownBuilder.Build(set.Transform, setting);
             PropLayouts.FreeDrive(set.Transform, setting);
             if (setting.Snowfall) SnowContent.Zones(set.Transform, Grid(200f, 100f), rateMultiplier: 1.5f);
             return set;

@@ -1,6 +1,7 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
+using Ironlap.Game.world;
 
 namespace Ironlap.Game.match.race;
 
@@ -27,8 +28,9 @@ public sealed class StopZone : Behaviour
     {
         if (!_occupants.Enter(other, out var root)) return;
         var w = root.GetComponent<PathWalker>();
-        if (w == null || inside.Contains(w)) return;
+        if (w == null || !w.Enabled || inside.Contains(w)) return;
         inside.Add(w);
+        w.HeldBy(this);
         w.ToggleStop(true);
     }
 
@@ -37,6 +39,7 @@ public sealed class StopZone : Behaviour
         if (!_occupants.Exit(other, out var root)) return;
         var w = root.GetComponent<PathWalker>();
         if (w == null || !inside.Remove(w)) return;
+        w.ReleasedBy(this);
         w.ToggleStop(false);
     }
 
@@ -63,10 +66,17 @@ public sealed class StopZone : Behaviour
         if (mesh != null && red != null) mesh.SharedMaterial = red;
     }
 
+    /// <summary>Drops a walker that was moved away, switched off or removed, without releasing it.</summary>
+    public void Forget(PathWalker w)
+    {
+        if (!inside.Remove(w)) return;
+        if (w) _occupants.Remove(w.GameObject);
+    }
+
     private void ReleaseAll()
     {
         foreach (var w in inside)
-            if (w != null && w) w.ToggleStop(false);
+            if (w != null && w) { w.ReleasedBy(this); w.ToggleStop(false); }
         inside = new();
         _occupants.Clear();
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.match.race;
+using Ironlap.Game.world;
 
 namespace Ironlap.Game.Tests.match.race;
 
@@ -83,7 +84,7 @@ public sealed class ZoneTests
         stop.Red();
         ctx.Loop.Run(5);
         Assert.Equal(2, stop.inside.Count);
-        Assert.True(a.stop && b.stop);
+        Assert.True(a.stopped && b.stopped);
         Assert.Equal(1, a.toggles);
         stop.Red();
         ctx.Loop.Run(2);
@@ -92,7 +93,7 @@ public sealed class ZoneTests
         EngineObject.Destroy(b.GameObject);
         ctx.Loop.Run(2);
         stop.Green();
-        Assert.False(a.stop);
+        Assert.False(a.stopped);
         Assert.Empty(stop.inside);
         Assert.False(go.GetComponent<BoxCollider>()!.Enabled);
     }
