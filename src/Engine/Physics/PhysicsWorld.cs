@@ -77,6 +77,7 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
         J.NarrowPhaseFilter = this;
         J.PreSubStep += OnPreSubStep;
         J.PostSubStep += OnPostSubStep;
+        _contactOrder = new JitterContactOrder(J);
         for (int i = 0; i < PairCapacity / 2; i++) _pairPool.Push(new Pair());
         WarmContactPools();
         _rayPre = RayPre;
@@ -475,11 +476,17 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     }
 
     private int _substep;
+    private readonly JitterContactOrder _contactOrder;
 
     private void OnPreSubStep(TimeStep ts)
     {
-        // The narrow phase has run: these are the contacts where the bodies met, at the step's start poses.
-        if (_substep == 0) GatherContacts(first: true);
+        if (_substep == 0)
+        {
+            // The narrow phase has run and the solver is about to: these are the contacts where the
+            // bodies met, at the step's start poses, in an order that does not depend on the process.
+            _contactOrder.Sort();
+            GatherContacts(first: true);
+        }
         float h = ts.SubstepDt;
         var g = J.Gravity.ToN();
         foreach (var w in _wheels) w.BeginSubstep(h, g);
@@ -653,6 +660,41 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
     /// </summary>
     private void GatherContacts(bool first)
     {
+        if (first) CollectStepArbiters();
+        foreach (var arb in _stepArbiters)
+        {
+            ref var cd = ref arb.Handle.Data;
+            if (cd.UsageMask == 0) continue;
+            if (!CollidersOf(arb, out var c1, out var c2)) continue;
+            bool asleep = !arb.Body1.IsActive && !arb.Body2.IsActive;
+            if (!first && asleep) continue;
+            var p = NotePair(c1, c2, false);
+            if (asleep) { p.Sleeping = true; continue; }
+            bool aIs1 = ReferenceEquals(p.A, c1);
+            var b1 = arb.Body1.Position.ToN();
+            AddContact(p, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, b1, aIs1, first);
+            AddContact(p, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, b1, aIs1, first);
+            AddContact(p, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, b1, aIs1, first);
+            AddContact(p, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, b1, aIs1, first);
+        }
+    }
+
+    // The touching arbiters of this step, once each, ordered by their pair key: a body keeps its
+    // contacts in the order they were made, which differs between processes, and a pair of colliders
+    // with several arbiters (a car over a triangle floor) would list its points and sum its impulses
+    // in that order. The set does not change between substeps, so it is gathered once per step.
+    private readonly List<Arbiter> _stepArbiters = new(ContactPoolSize);
+
+    private static readonly Comparison<Arbiter> ByArbiterKey = static (x, y) =>
+    {
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    };
+
+    private void CollectStepArbiters()
+    {
+        _stepArbiters.Clear();
         foreach (var rb in _bodies)
         {
             var body = rb.body!;
@@ -660,21 +702,10 @@ internal sealed class PhysicsWorld : IDisposable, IBroadPhaseFilter, INarrowPhas
             {
                 // Each arbiter is seen from both of its bodies; take it once, from Body1's side when it is ours.
                 if (!ReferenceEquals(arb.Body1, body) && arb.Body1.Tag is Rigidbody) continue;
-                ref var cd = ref arb.Handle.Data;
-                if (cd.UsageMask == 0) continue;
-                if (!CollidersOf(arb, out var c1, out var c2)) continue;
-                bool asleep = !arb.Body1.IsActive && !arb.Body2.IsActive;
-                if (!first && asleep) continue;
-                var p = NotePair(c1, c2, false);
-                if (asleep) { p.Sleeping = true; continue; }
-                bool aIs1 = ReferenceEquals(p.A, c1);
-                var b1 = arb.Body1.Position.ToN();
-                AddContact(p, ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, b1, aIs1, first);
-                AddContact(p, ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, b1, aIs1, first);
-                AddContact(p, ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, b1, aIs1, first);
-                AddContact(p, ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, b1, aIs1, first);
+                _stepArbiters.Add(arb);
             }
         }
+        _stepArbiters.Sort(ByArbiterKey);
     }
 
     private static void AddContact(Pair p, ref ContactData.Contact c, uint used, Vector3 body1Pos, bool aIs1, bool first)

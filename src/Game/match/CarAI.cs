@@ -100,8 +100,19 @@ public sealed class CarAI : Behaviour, ICarDriver
         // One that backed off for a whole action and still stands is held from behind too: backing
         // again would hold it there for good, so it drives (and steers) out forward this time.
         bool reversedInVain = state == State.Reversing;
+        // A car bearing down on its target keeps going for it: choosing again a moment before the
+        // impact turns a hard hit into a glancing one, and in the whole-point damage only hits of
+        // some 10 m/s count at all, so a match whose last cars never arrive at speed never ends.
+        bool goesOn = state == State.Chase && !standing && (!charging || chaseSeconds + actionTimer <= MaxChargeSeconds) && Closing();
+        chaseSeconds = goesOn && charging ? chaseSeconds + actionTimer : 0f;
+        charging = goesOn;
         actionTimer = 0f;
         _actionStart = here;
+        if (goesOn)
+        {
+            actionTimerNew = ChargeStepSeconds;
+            return;
+        }
         if (standing && !reversedInVain && (drovenInVain || Blocked()))
         {
             state = State.Reversing;
@@ -121,6 +132,34 @@ public sealed class CarAI : Behaviour, ICarDriver
             GetWP();
             actionTimerNew = GameRandom.Range(actionTimerMinMax.X, actionTimerMinMax.Y) * 0.5f;
         }
+        // Driving out after backing off got nowhere starts with the change from reverse to first
+        // gear, which takes the best part of a second at a standstill: cut short, the car would give
+        // up before it moved and back into the same hold again, for good.
+        if (reversedInVain && standing) actionTimerNew = MathF.Max(actionTimerNew, DriveOutSeconds);
+    }
+
+    /// <summary>Shortest drive forward after a reverse that left the car standing.</summary>
+    public const float DriveOutSeconds = 2.5f;
+
+    /// <summary>How far ahead a chase target may be, and how wide of the nose, for the chase to go on past its time.</summary>
+    public const float ChargeDistance = 35f, ChargeHalfAngleDeg = 40f;
+
+    /// <summary>Longest a chase goes on past its own time, and how long each extension runs before it is looked at again.</summary>
+    public const float MaxChargeSeconds = 6f, ChargeStepSeconds = 0.5f;
+
+    /// <summary>True while a chase goes on past its own time; <see cref="chaseSeconds"/> is how long it has.</summary>
+    public bool charging;
+    public float chaseSeconds;
+
+    /// <summary>The chase target is still running, within reach and ahead of the bonnet.</summary>
+    public bool Closing()
+    {
+        if (!TargetRunning()) return false;
+        var local = Transform.InverseTransformPoint(target!.Transform.Position);
+        local.Y = 0f;
+        float d = local.Length();
+        if (!(d < ChargeDistance) || local.Z <= 0f) return false;
+        return MathF.Atan2(MathF.Abs(local.X), local.Z) * (180f / MathF.PI) < ChargeHalfAngleDeg;
     }
 
     /// <summary>

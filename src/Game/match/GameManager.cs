@@ -230,6 +230,8 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
         RemoveCar(car);
 
         string name = player ? playerName : car.Name;
+        // One line per wreck: a seeded match can be compared run against run from its log.
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Arena: '{name}' wrecked at {time:0.00} s, {activeCars.Count} left."));
         UIMessageFeed.I?.AddMessage(player
             ? LanguageManager.Pick("你已经 摧毁!", "You have been destroyed!")
             : LanguageManager.Pick(name + " 已经被 摧毁!", name + " has been destroyed!"));

@@ -138,4 +138,88 @@ public sealed class CarAITests
         ai.ChooseNextAction();
         Assert.Same(other, ai.target);
     }
+
+    /// <summary>A chasing car at <paramref name="speed"/> m/s straight ahead, its target at <paramref name="targetAt"/>, both in the match.</summary>
+    private static CarAI Chasing(float speed, Vector3 targetAt)
+    {
+        var gm = new GameObject("Manager").AddComponent<GameManager>();
+        var ai = ParkedBefore(60f);
+        var target = new GameObject("Target");
+        target.Transform.Position = targetAt;
+        gm.activeCars.Add(ai.GameObject);
+        gm.activeCars.Add(target);
+        EngineContext.Current.Loop.Run(1, 1f / 60f);
+        ai.state = CarAI.State.Chase;
+        ai.target = target;
+        ai.GetComponent<Rigidbody>()!.Velocity = ai.Transform.Forward * speed;
+        return ai;
+    }
+
+    public static TheoryData<float, Vector3, bool> Charges => new()
+    {
+        // Bearing down on a target ahead: the chase goes on past its time.
+        { 8f, new Vector3(0, 0, 20), true },
+        { 8f, new Vector3(8, 0, 20), true },
+        // Behind, too wide of the nose, out of reach, or not moving at all: the next choice as usual.
+        { 8f, new Vector3(0, 0, -20), false },
+        { 8f, new Vector3(20, 0, 8), false },
+        { 8f, new Vector3(0, 0, 50), false },
+        { 0f, new Vector3(0, 0, 20), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Charges))]
+    public void AChaseClosingOnItsTargetGoesOnToTheHit(float speed, Vector3 targetAt, bool keeps)
+    {
+        using var ctx = EngineContext.Create(6);
+        GameContent.RegisterAll(ctx);
+        var ai = Chasing(speed, targetAt);
+        var target = ai.target;
+        ai.actionTimer = 2f;
+        ai.ChooseNextAction();
+        Assert.Equal(keeps, ai.charging);
+        if (!keeps) return;
+        Assert.Equal(CarAI.State.Chase, ai.state);
+        Assert.Same(target, ai.target);
+        Assert.Equal(CarAI.ChargeStepSeconds, ai.actionTimerNew);
+    }
+
+    [Fact]
+    public void AChargeEndsAfterItsLongestRunEvenIfTheTargetStaysAhead()
+    {
+        using var ctx = EngineContext.Create(7);
+        GameContent.RegisterAll(ctx);
+        var ai = Chasing(8f, new Vector3(0, 0, 20));
+        ai.actionTimer = 2f;
+        ai.ChooseNextAction();
+        Assert.True(ai.charging);
+        float past = 0f;
+        while (ai.charging && past < 100f)
+        {
+            ai.actionTimer = CarAI.ChargeStepSeconds;
+            ai.ChooseNextAction();
+            past += CarAI.ChargeStepSeconds;
+        }
+        Assert.InRange(past, CarAI.MaxChargeSeconds - CarAI.ChargeStepSeconds, CarAI.MaxChargeSeconds + CarAI.ChargeStepSeconds);
+        Assert.Equal(0f, ai.chaseSeconds);
+    }
+
+    [Fact]
+    public void DrivingOutAfterAFailedReverseGetsTimeForTheGearChange()
+    {
+        using var ctx = EngineContext.Create(8);
+        GameContent.RegisterAll(ctx);
+        var gm = new GameObject("Manager").AddComponent<GameManager>();
+        var ai = ParkedBefore(3.2f);
+        gm.activeCars.Add(ai.GameObject);
+        ctx.Loop.Run(1, 1f / 60f);
+        for (int i = 0; i < 10; i++)
+        {
+            ai.state = CarAI.State.Reversing;
+            ai.actionTimer = 2.5f;
+            ai.ChooseNextAction();
+            Assert.NotEqual(CarAI.State.Reversing, ai.state);
+            Assert.True(ai.actionTimerNew >= CarAI.DriveOutSeconds, $"a drive out of {ai.actionTimerNew} s");
+        }
+    }
 }
