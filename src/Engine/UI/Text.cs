@@ -55,6 +55,28 @@ public sealed class Text : Graphic, ITextElement
 
     string ITextElement.Text { get => Value; set => Value = value; }
 
+    // The string this text made itself from characters; only such a string is ever written over.
+    private string? _own;
+
+    /// <summary>
+    /// Shows <paramref name="chars"/> without making a string when the text already shows them, or
+    /// when it shows a string of the same length that it made itself: that string is written over in
+    /// place, so figures rewritten every frame (timers, counters) cost nothing. A string read from
+    /// <see cref="Value"/> after this call may therefore change with the next call; copy it to keep it.
+    /// </summary>
+    public void SetCharacters(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(_text)) return;
+        if (_own != null && ReferenceEquals(_text, _own) && _own.Length == chars.Length)
+        {
+            chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(_own.AsMemory()).Span);
+            _cachedText = null;
+            return;
+        }
+        _own = new string(chars);
+        _text = _own;
+    }
+
     /// <summary>The size the text was last drawn at (smaller than <see cref="FontSize"/> under best fit).</summary>
     public float DrawnSize { get; private set; }
 

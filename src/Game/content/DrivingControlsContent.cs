@@ -26,6 +26,7 @@ public static class DrivingControlsContent
     public static MobileControls Create()
     {
         var canvas = Ui.CreateCanvas("Driving Controls", sortingOrder: 10);
+        canvas.GameObject.AddComponent<match.ui.UIPlayer>().canvas = canvas;
         var root = Ui.Node("MobileControls", canvas.Transform).Stretch();
         var mc = root.GameObject.AddComponent<MobileControls>();
 

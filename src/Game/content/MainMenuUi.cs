@@ -152,10 +152,9 @@ public static class MainMenuUi
         var coinText = Value(coins.Transform, "Value", "0", 28, new Vector2(1, 0.5f), new Vector2(140, 44), new Vector2(-10, 0), UiTheme.Focus, TextAnchor.MiddleRight);
         var elements = bar.GameObject.AddComponent<UIElementsMainMenu>();
         var counter = coinText.GameObject.AddComponent<UITextCounter>();
-        counter.text = coinText;
-        counter.current = Serialization.GetCoins();
-        coinText.Value = ((long)counter.current).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        counter.target = counter.current;
+        counter.txt = coinText;
+        int coinsNow = Serialization.GetCoins();
+        counter.SetTarget(coinsNow, coinsNow, 250f, false);
         elements.moneyText = counter;
 
         // rewards

@@ -30,6 +30,7 @@ public sealed class SceneLoader : Behaviour
             default:
                 createdSet = Create(objectsFreeDrive, "free-drive");
                 SpawnFreeDriveCar();
+                match.ui.UIMinimap.I?.Toggle(false);
                 break;
         }
     }

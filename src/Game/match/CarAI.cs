@@ -51,6 +51,7 @@ public sealed class CarAI : Behaviour, ICarDriver
         _actionStart = Transform.Position;
         maxGas -= GameRandom.Range(0f, 0.2f);
         maxSteer -= GameRandom.Range(0f, 0.1f);
+        ui.UIHealthAI.I?.AddCar(GetComponent<Health>(), GameObject);
     }
 
     protected override void FixedUpdate()

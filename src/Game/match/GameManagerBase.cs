@@ -136,6 +136,9 @@ public abstract class GameManagerBase : Behaviour
     }
 
     // Replay recording has no recorder in this build; the match calls the hooks where a recorder belongs.
+    /// <summary>True once the match holds a recording that can be played back from the end screen.</summary>
+    public bool replayRecorded;
+    public virtual void ReplayPlaybackStart() { }
     public virtual void ReplayCaptureInit() { }
     public virtual void ReplayCaptureStart() { }
     public virtual void ReplayCaptureEnd() { }

@@ -51,4 +51,33 @@ public class TextTests
         Assert.Equal(UiDrawKind.Text, c.Kind);
         Assert.Equal(new System.Numerics.Vector2(80, 35), c.Origin);
     }
+
+    [Fact]
+    public void Characters_written_over_keep_a_shared_string_intact_and_lay_out_again()
+    {
+        using var kit = new UiTestKit();
+        TextMeasurer.Set(kit.Ctx, new MonoMeasurer());
+        var t = Ui.Text("T", kit.Canvas.Transform, "fixed", 10);
+        t.RectTransform.SizeDelta = new System.Numerics.Vector2(1000, 30);
+        string shared = t.Value;
+        // The first write makes the text's own string; a string handed in from outside is never written over.
+        t.SetCharacters("12:34");
+        Assert.Equal("fixed", shared);
+        Assert.Equal("12:34", t.Value);
+        string own = t.Value;
+        kit.Frames();
+        t.SetCharacters("12:35");
+        Assert.Same(own, t.Value);
+        Assert.Equal("12:35", t.Value);
+        // A longer figure needs a new string, and the layout follows the new width.
+        t.SetCharacters("123:45:6");
+        Assert.Equal("123:45:6", t.Value);
+        kit.Frames();
+        Assert.Equal(80f, t.Lines.Single().Width);
+        // Assigning a string again hands the text that string; the next write must not change it.
+        string given = "given";
+        t.Value = given;
+        t.SetCharacters("other");
+        Assert.Equal("given", given);
+    }
 }

@@ -1,7 +1,5 @@
-using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Storage;
-using Ironlap.Engine.UI;
 using Ironlap.Game.data;
 using Ironlap.Game.shell;
 using Ironlap.TestSupport;
@@ -11,12 +9,6 @@ namespace Ironlap.Game.Tests.shell;
 /// <summary>The two loader scenes: which scene each ends in, and what they put right on the way.</summary>
 public sealed class LoaderSceneTests
 {
-    /// <summary>Stands in for the play scene's game panel, which a loader scene must put away.</summary>
-    public sealed class GamePanel : BasePanel
-    {
-        public override void Init() { }
-    }
-
     /// <summary>Frames enough for the loading screen's picture wait, bar and the load behind it.</summary>
     private const float LoadingSeconds = 6.5f;
 
@@ -74,12 +66,6 @@ public sealed class LoaderSceneTests
     {
         using var game = Game();
         EngineContext.MakeCurrent(game.Ctx);
-        Resources.Register("UI/GamePanel", () => Template.Create("GamePanel", go =>
-        {
-            RectTransform.Of(go).Stretch();
-            go.AddComponent<GamePanel>();
-            Ui.Node("Form", go.Transform).Stretch();
-        }));
         var panel = UIManager.Instance.ShowPanel<GamePanel>()!;
         game.Step(30);
         Time.TimeScale = 0f;

@@ -138,7 +138,7 @@ public sealed class UIMain : Behaviour
     public void SetMoneyUI()
     {
         var counter = (ui ??= UIElementsMainMenu.I)?.moneyText;
-        counter?.SetTarget(counter.current, Serialization.GetCoins(), 250f, false);
+        counter?.SetTarget(Serialization.GetCoins(), 250f, false);
         onMoneyChanged?.Invoke();
     }
 

@@ -129,7 +129,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
 
         ReplayCaptureInit();
         if (!InitializeRace()) return;
-        ui?.Init();
+        ui?.Init(true);
         StartCountdown();
     }
 
@@ -312,11 +312,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
             : (Chinese ? "当前 " : "Current ") + playerStats.currentLapTime);
         if (_raceType == RaceType.Checkpoints) Set(ui.txtTimerCurrent, (Chinese ? "剩余 " : "Time left ") + FormatTime(playerStats.lapTimeCounter));
         Set(ui.txtTimerTotal, (Chinese ? "总时间 " : "Total ") + playerStats.totalRaceTime);
-        if (ui.txtWrongDirection is { } w)
-        {
-            if (playerStats.goingWrongway) w.Value = w.Value.Length == 0 ? (Chinese ? "方向错误!" : "Wrong Way!") : "";
-            else if (w.Value.Length > 0) w.Value = "";
-        }
+        ui.ShowWrongWay(playerStats.goingWrongway);
     }
 
     private static void Set(Engine.UI.Text? t, string value)

@@ -16,6 +16,8 @@ public sealed class UIDemolitionMode : UIIngameBase
     public GameObject? menuIngame;
     public Template? menuGameOver;
     public Template? menuPaused;
+    /// <summary>Screen areas where swipes are not read (a scene setting nothing reads).</summary>
+    public List<UiRect> swipeDeadzones = new();
 
     protected override void Awake()
     {
@@ -28,4 +30,6 @@ public sealed class UIDemolitionMode : UIIngameBase
         base.OnDestroy();
         SceneSingleton<UIDemolitionMode>.Release(this);
     }
+
+    protected override bool Paused => GameManager.I?.uiP is { } p && p.GameObject.ActiveSelf || base.Paused;
 }

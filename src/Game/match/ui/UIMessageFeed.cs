@@ -1,58 +1,97 @@
+using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.UI;
 
 namespace Ironlap.Game.match.ui;
 
 /// <summary>
-/// A short column of match messages ("X has been destroyed!"): the newest at the bottom, each shown
-/// for a few seconds, the oldest pushed out when the column is full.
+/// A stack of short match lines (a car wrecked in the arena, a coin picked up in free drive): each new
+/// line takes the template's place and pushes the older ones down; a line stays fully visible for
+/// <see cref="ShowSeconds"/> of game time, fades out over one second and is then removed.
 /// </summary>
 public sealed class UIMessageFeed : Behaviour
 {
     public static UIMessageFeed? I => SceneSingleton<UIMessageFeed>.Get();
 
-    /// <summary>The text lines, top to bottom; the feed fills them itself.</summary>
-    public Text[] lines = [];
-    public float showSeconds = 4f;
+    /// <summary>One line on screen.</summary>
+    public struct Message
+    {
+        public RectTransform? rT;
+        public Text? t;
+        public CanvasGroup? cG;
+        public float creationTime;
+    }
 
-    private readonly List<(string text, float until)> _messages = new();
+    public const float ShowSeconds = 5f;
+    /// <summary>Units between two lines.</summary>
+    public const float LineSpacing = 40f;
 
-    /// <summary>Every message currently shown, oldest first.</summary>
-    public IReadOnlyList<(string text, float until)> Messages => _messages;
+    /// <summary>The hidden line every new line is copied from (a text with a canvas group).</summary>
+    public GameObject? template;
+    public Message templateMessage;
+    public List<Message> messages = new();
 
     protected override void Awake()
     {
         SceneSingleton<UIMessageFeed>.Claim(this);
-        Refresh();
+        if (template != null)
+        {
+            templateMessage.rT = RectTransform.Of(template);
+            template.SetActive(false);
+        }
     }
 
-    protected override void OnDestroy()
-    {
-        SceneSingleton<UIMessageFeed>.Release(this);
-    }
+    protected override void OnDestroy() => SceneSingleton<UIMessageFeed>.Release(this);
 
-    public void AddMessage(string text)
+    public void AddMessage(string s)
     {
-        _messages.Add((text, Time.UnscaledTime + showSeconds));
-        while (_messages.Count > Math.Max(1, lines.Length)) _messages.RemoveAt(0);
-        Refresh();
+        if (template == null || templateMessage.rT is not { } tr) return;
+        var go = Instantiate(template, template.Transform.Parent);
+        go.Name = "Message";
+        var rt = RectTransform.Of(go);
+        rt.AnchorMin = tr.AnchorMin;
+        rt.AnchorMax = tr.AnchorMax;
+        rt.Pivot = tr.Pivot;
+        rt.SizeDelta = tr.SizeDelta;
+        rt.AnchoredPosition = tr.AnchoredPosition;
+        go.Transform.LocalScale = template.Transform.LocalScale;
+        var m = new Message
+        {
+            rT = rt,
+            t = go.GetComponent<Text>() ?? go.GetComponentInChildren<Text>(),
+            cG = go.GetComponent<CanvasGroup>() ?? go.AddComponent<CanvasGroup>(),
+            creationTime = Time.GameTime,
+        };
+        if (m.t != null) m.t.Value = s;
+        m.cG.Alpha = 1f;
+        go.SetActive(true);
+        messages.Add(m);
+        int n = messages.Count;
+        if (n < 2) return;
+        for (int i = 0; i < n; i++)
+            if (messages[i].rT is { } r)
+                r.AnchoredPosition = new Vector2(tr.AnchoredPosition.X, tr.AnchoredPosition.Y - (n - 1 - i) * LineSpacing);
     }
 
     protected override void Update()
     {
-        int before = _messages.Count;
-        _messages.RemoveAll(static m => m.until <= Time.UnscaledTime);
-        if (_messages.Count != before) Refresh();
-    }
-
-    private void Refresh()
-    {
-        int first = lines.Length - _messages.Count;
-        for (int i = 0; i < lines.Length; i++)
+        float now = Time.GameTime, dt = Time.DeltaTime;
+        for (int i = 0; i < messages.Count; i++)
         {
-            bool used = i >= first;
-            lines[i].GameObject.SetActive(used);
-            if (used) lines[i].Value = _messages[i - first].text;
+            var m = messages[i];
+            // A line whose object went with something else is dropped.
+            if (m.cG == null || !m.cG.IsAlive)
+            {
+                messages.RemoveAt(i--);
+                continue;
+            }
+            if (now - m.creationTime < ShowSeconds) continue;
+            if (m.cG.Alpha > 0f) m.cG.Alpha -= dt;
+            else
+            {
+                Destroy(m.cG.GameObject);
+                messages.RemoveAt(i--);
+            }
         }
     }
 }

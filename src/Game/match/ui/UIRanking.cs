@@ -6,6 +6,9 @@ namespace Ironlap.Game.match.ui;
 /// <summary>A ranking table: rows copied from a row template, one per place.</summary>
 public sealed class UIRanking : Behaviour
 {
+    /// <summary>The scene's ranking table, found on first use (an end screen reaches its own through <see cref="UIGameOver.ranking"/>).</summary>
+    public static UIRanking? I => SceneSingleton<UIRanking>.Get();
+
     public UIRankingRank? rowTemplate;
     public List<UIRankingRank> ranks = new();
 
@@ -19,6 +22,7 @@ public sealed class UIRanking : Behaviour
         for (int i = 0; i < amount; i++)
         {
             var go = Instantiate(rowTemplate.GameObject, rowTemplate.Transform.Parent);
+            go.Transform.LocalScale = rowTemplate.Transform.LocalScale;
             go.Name = $"Rank {i + 1}";
             var row = go.GetComponent<UIRankingRank>()!;
             if (row.txtRank != null) row.txtRank.Value = (i + 1).ToString(CultureInfo.InvariantCulture);

@@ -14,6 +14,6 @@ public sealed class UIRankingRank : Behaviour
         if (txtName != null) txtName.Value = name;
         if (txtNameCar != null) txtNameCar.Value = car;
         if (txtStatus != null) txtStatus.Value = status;
-        imgBorder?.SetActive(highlight);
+        if (imgBorder != null && imgBorder.ActiveSelf != highlight) imgBorder.SetActive(highlight);
     }
 }

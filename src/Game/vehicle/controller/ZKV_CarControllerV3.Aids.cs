@@ -271,6 +271,7 @@ public partial class ZKV_CarControllerV3
         _wrecking = true;
         canControl = false;
         MatchHost?.DestroyedCar(GameObject, GetComponent<CarPlayer>() != null);
+        match.ui.UIMinimap.I?.SetIconColor(GameObject, Ironlap.Engine.Mathx.Color.Black);
         foreach (var d in GetComponents<ICarDriver>())
             if (d is Component c) DestroyImmediate(c);
         steerInput = 0f; handbrakeInput = 0f; gasInput = 0f; brakeInput = 0.1f;

@@ -245,6 +245,7 @@ public partial class ZKV_CarControllerV3 : Behaviour
         isPlayer = IsPlayerCar();
         volumeMultiplier = isPlayer ? 1f : 0.6f;
         SoundsInitialize();
+        match.ui.UIMinimap.I?.Register(Transform, isPlayer);
     }
 
     protected override void OnEnable()

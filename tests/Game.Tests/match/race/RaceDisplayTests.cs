@@ -31,10 +31,15 @@ public sealed class RaceDisplayTests
         game.Seconds(0.3f);
         Assert.True(player.goingWrongway);
         var shown = new List<string>();
-        for (int i = 0; i < 6; i++) { game.Step(); shown.Add(rm.ui.txtWrongDirection.Value); }
-        // It blinks at frame rate: every frame flips between the warning and nothing.
+        for (int i = 0; i < 90; i++) { game.Step(); shown.Add(rm.ui.txtWrongDirection.Value); }
+        // It blinks at a steady quarter second on and off, whatever the frame rate: 15 frames at 60 fps.
         Assert.All(shown, t => Assert.Contains(t, new[] { "", "Wrong Way!" }));
-        for (int i = 1; i < shown.Count; i++) Assert.NotEqual(shown[i - 1], shown[i]);
+        var runs = new List<int> { 1 };
+        for (int i = 1; i < shown.Count; i++)
+            if (shown[i] == shown[i - 1]) runs[^1]++;
+            else runs.Add(1);
+        Assert.True(runs.Count >= 5, $"blinks: {string.Join(",", runs)}");
+        Assert.All(runs.Skip(1).SkipLast(1), n => Assert.InRange(n, 14, 16));
         f.speed = 8f;
         f.reversed = false;
         game.Seconds(0.5f);
