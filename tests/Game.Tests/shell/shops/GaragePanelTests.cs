@@ -14,7 +14,7 @@ public sealed class GaragePanelTests
     /// A garage of <paramref name="cars"/> small stand-in cars (ids 0..n−1, each with a controller
     /// of the given torque, steering and mass) and the suggestion slot, the browser on "Main".
     /// </summary>
-    private static ShopGame Garage(int cars, int[]? prices = null, (float torque, float steer, float mass, float strength)? build = null)
+    private static ShopGame Garage(int cars, int[]? prices = null, (float torque, float steer, float mass, float strength)? build = null, bool browserShown = true)
     {
         var g = new ShopGame();
         var ctx = g.Game.Ctx;
@@ -43,7 +43,9 @@ public sealed class GaragePanelTests
                 garage.garageCars[i] = info;
             }
             garage.GarageSetCar(0, true);
-            new GameObject("Main").AddComponent<UICars>();
+            var main = new GameObject("Main");
+            main.AddComponent<UICars>();
+            main.SetActive(browserShown);
         });
         ctx.Scenes.LoadScene("SmallGarage");
         g.Game.Step(2);
@@ -160,5 +162,22 @@ public sealed class GaragePanelTests
         Assert.False(garage.BuyBtn!.GameObject.ActiveSelf);
         g.Click(garage.RightBtn);
         Assert.Equal("", garage.CarIndex!.Value);
+    }
+
+    [Fact]
+    public void ABrowserOpenedAfterTheGarageShowsItsOwnCarOnTheTurntable()
+    {
+        // the garage menu is hidden from the start, so its browser has not run yet
+        using var g = Garage(5, prices: [0, 0, 0, 900], browserShown: false);
+        var browser = EngineObject.FindObjectOfType<UICars>(includeInactive: true)!;
+        var main = browser.GameObject;
+        Prefs.SetInt("currentCarInt", 3);
+        g.Open<GaragePanel>();
+        Assert.Equal(3, CarsGarage.I!.ShownIndex);   // a locked car: shown, not selected
+        g.Close<GaragePanel>();
+        main.SetActive(true);
+        g.Game.Step(2);
+        Assert.Equal(1, ShownCars());
+        Assert.Equal(browser.currentCar, CarsGarage.I.ShownIndex);
     }
 }
