@@ -19,7 +19,9 @@ public static class BenchRegistry
         new StartupBench(),
         new DamageBench(),
         new ArenaBench(),
+        new RaceBench(),
         new GarageBench(),
+        new RewardsBench(),
         new ShopsBench(),
     ];
 

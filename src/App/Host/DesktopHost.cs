@@ -10,7 +10,8 @@ namespace Ironlap.App.Host;
 /// as a phone host would: later (a frame or more), on the main thread, through the reply receiver.
 /// Adverts become overlays, the privacy page a text panel, quit closes the window, log out returns
 /// to the first scene, vibration rumbles a gamepad where one can. F9 asks for a rewarded video so
-/// the whole round trip can be tried from any screen.
+/// the whole round trip can be tried from any screen; F7 orders the lucky bag and F8 the lucky-bag
+/// rain, as a phone host orders operations.
 /// </summary>
 public sealed class DesktopHost : IHostChannel
 {
@@ -35,6 +36,9 @@ public sealed class DesktopHost : IHostChannel
 
     /// <summary>The overlays as drawn.</summary>
     public HostOverlayView View { get; private set; } = null!;
+
+    /// <summary>The development keys that order the lucky bag and the lucky-bag rain.</summary>
+    public const KeyCode LuckyBagKey = KeyCode.F7, RainKey = KeyCode.F8;
 
     /// <summary>Closes the topmost overlay from the keyboard (Escape stays the game's Back key).</summary>
     public const KeyCode CloseKey = KeyCode.F10;
@@ -110,8 +114,12 @@ public sealed class DesktopHost : IHostChannel
                 // Content comes with the game on the desktop; there are no packages to fetch.
                 Reply(nameof(ClientIdeMessage.callAbPath), "[]");
                 break;
+            case ClientIde.ReqOperate:
+                // The menu ("1") and the game-over screen ("3") are where a host may order an operation.
+                if (parameter is "1" or "3" && Config.Operation.Length > 0) OrderOperation(Config.Operation);
+                break;
             default:
-                // Audio, operation requests, icon adverts, side bar, more games and advert reports
+                // Audio, icon adverts, side bar, more games and advert reports
                 // need nothing from the desktop: logging them is the whole answer.
                 break;
         }
@@ -169,6 +177,15 @@ public sealed class DesktopHost : IHostChannel
         var input = _ctx.InputSource;
         if (input.GetKeyDown(DevVideoKey)) RequestDevelopmentVideo();
         if (input.GetKeyDown(CloseKey)) CloseTopmost();
+        if (input.GetKeyDown(LuckyBagKey)) OrderOperation(JOperate.RP);
+        if (input.GetKeyDown(RainKey)) OrderOperation(JOperate.LBR);
+    }
+
+    /// <summary>Orders an operation: the game is answered through its operation reply a frame or more later.</summary>
+    public void OrderOperation(string operation)
+    {
+        Log.Info($"Desktop host: ordering the operation '{operation}'.");
+        Reply(nameof(ClientIdeMessage.callAcceptOperate), operation);
     }
 
     /// <summary>Closes the topmost overlay: the video first (early closing fails it), then the privacy page, then the advert.</summary>

@@ -39,6 +39,15 @@ public sealed class HostConfig
     /// <summary>Placement codes for which a native advert panel is shown; the others are only logged.</summary>
     public HashSet<string> PanelCodes = new(StringComparer.Ordinal) { "103", "104", "110" };
 
+    /// <summary>
+    /// The operation this host orders when the game tells it the menu ("1") or the game-over screen
+    /// ("3") is up: "Random props" (the lucky bag), "Lucky bag rain", or "" for none.
+    /// </summary>
+    public string Operation = "";
+
+    /// <summary>The values <see cref="Operation"/> may take.</summary>
+    public static readonly string[] Operations = ["", JOperate.RP, JOperate.LBR];
+
     /// <summary>Text of the privacy-policy panel.</summary>
     public string PrivacyText = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
 
@@ -212,6 +221,10 @@ public sealed class HostConfig
                             c.PanelCodes = new HashSet<string>(v.EnumerateArray().Select(e => e.GetString()!), StringComparer.Ordinal);
                         else Bad(p.Name, "a list of three-digit placement codes");
                         break;
+                    case "operation":
+                        if (v.ValueKind == JsonValueKind.String && Operations.Contains(v.GetString())) c.Operation = v.GetString()!;
+                        else Bad(p.Name, $"one of \"{JOperate.RP}\", \"{JOperate.LBR}\" or \"\"");
+                        break;
                     case "privacyText":
                         if (Text(v, p.Name, MaxPrivacyText) is { } t) c.PrivacyText = t;
                         break;
@@ -257,5 +270,5 @@ public sealed class HostConfig
 
     public override string ToString() => string.Create(System.Globalization.CultureInfo.InvariantCulture,
         $"channel {ChannelName}, platform {Platform}, showExit {ShowExit}, ysclBtn {YsclBtn}, showMail {ShowMail} '{Mail}', " +
-        $"safeSize {SafeSize}, video {VideoSeconds:0.#} s, reply after {ReplyDelayFrames} frames (from {Source})");
+        $"safeSize {SafeSize}, operation '{Operation}', video {VideoSeconds:0.#} s, reply after {ReplyDelayFrames} frames (from {Source})");
 }

@@ -37,6 +37,9 @@ public static class GameContent
         if (!LanguageManager.isLoad) new GameObject("LanguageManager").AddComponent<LanguageManager>();
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
+        // The shell canvas also carries out the host's operations, which may come on any screen.
+        ShellUiContent.Register();
+        _ = UIManager.Instance;
         if (scene != null)
         {
             ctx.Scenes.LoadScene(scene);

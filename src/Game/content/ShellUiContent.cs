@@ -1,11 +1,15 @@
 using System.Numerics;
 using Ironlap.Engine.Content;
 using Ironlap.Engine.UI;
+using Ironlap.Game.bridge;
 using Ironlap.Game.content.shell;
 
 namespace Ironlap.Game.content;
 
-/// <summary>The shell's layouts: the canvas every panel lives under and each panel at "UI/" + its class name.</summary>
+/// <summary>
+/// The shell's layouts: the canvas every panel lives under, which also carries out the host's
+/// operations (the lucky-bag games), and each panel at "UI/" + its class name.
+/// </summary>
 public static class ShellUiContent
 {
     public static void Register()
@@ -16,6 +20,9 @@ public static class ShellUiContent
                 var scaler = go.AddComponent<CanvasScaler>();
                 scaler.ReferenceResolution = new Vector2(1280, 720);
                 go.AddComponent<Canvas>().SortingOrder = 100;
+                var operations = go.AddComponent<JOperateFunction>();
+                operations.LBR = RewardPanelsUi.RainHolder;
+                operations.RP = RewardPanelsUi.LuckyBagHolder;
             }));
         Layout("StartPanel", () => LoadingLayouts.Start);
         Layout("LoadPanel", () => LoadingLayouts.Load);
@@ -34,6 +41,7 @@ public static class ShellUiContent
         Layout("BrawnPanel", () => DialogLayouts.Brawn);
         Layout("SettingPanel", () => DialogLayouts.Setting);
         MainMenuUi.Register();
+        RewardPanelsUi.Register();
     }
 
     private static void Layout(string panel, Func<Template> build)

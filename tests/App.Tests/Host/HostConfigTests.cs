@@ -37,13 +37,15 @@ public sealed class HostConfigTests
     [InlineData("panelCodes", "[\"1\"]")]
     [InlineData("mail", "42")]
     [InlineData("colour", "\"red\"")]
+    [InlineData("operation", "\"Lucky bag\"")]
+    [InlineData("operation", "1")]
     public void ABadFieldKeepsItsDefaultWithAWarning(string key, string value)
     {
         Log.ClearHistory();
         var c = HostConfig.Parse($$"""{ "{{key}}": {{value}}, "showMail": true }""");
         var d = new HostConfig();
         Assert.Equal(d.ChannelJson().Replace("\"showMail\":false", "\"showMail\":true"), c.ChannelJson());
-        Assert.Equal((d.VideoSeconds, d.ReplyDelayFrames, d.PanelCodes.Count), (c.VideoSeconds, c.ReplyDelayFrames, c.PanelCodes.Count));
+        Assert.Equal((d.VideoSeconds, d.ReplyDelayFrames, d.PanelCodes.Count, d.Operation), (c.VideoSeconds, c.ReplyDelayFrames, c.PanelCodes.Count, c.Operation));
         Assert.True(Log.Contains(key, LogLevel.Warning));
     }
 

@@ -24,7 +24,7 @@ public static class CircuitBuilder
     /// <summary>Corners tighter than this get a braking zone before them, metres.</summary>
     public const float BrakeRadius = 45f;
     /// <summary>Length of a braking zone before the corner, metres.</summary>
-    public const float BrakeLength = 40f;
+    public const float BrakeLength = 80f;
     /// <summary>Spacing of the racing line's nodes, metres.</summary>
     public const float NodeSpacing = 20f;
     /// <summary>The average speed a time checkpoint's bonus is counted at, m/s (a clean lap is faster).</summary>
@@ -177,8 +177,8 @@ public static class CircuitBuilder
         int step = 2, m = 0;
         for (int i = 0; i < n; i += step, m++)
         {
-            colV.Add(Across(g, i, -outer - 0.5f, -0.02f));
-            colV.Add(Across(g, i, outer + 0.5f, -0.02f));
+            colV.Add(Across(g, i, -InnerReach(g, i, -1, outer + 0.5f), -0.02f));
+            colV.Add(Across(g, i, InnerReach(g, i, 1, outer + 0.5f), -0.02f));
         }
         for (int r = 0; r < m; r++)
         {
@@ -261,6 +261,38 @@ public static class CircuitBuilder
         return PlayScene.Height(s, p.X, p.Z) < g.Centre[i].Y - 1f;
     }
 
+    /// <summary>
+    /// How far out an edge may reach on <paramref name="side"/> of sample <paramref name="i"/>, up to
+    /// <paramref name="offset"/>: inside a corner tighter than that, a little short of the corner's
+    /// centre. An edge past the centre folds back over itself, and on a climbing hairpin the folded
+    /// surfaces of entry and exit overlap at different heights, a step that stops a car dead.
+    /// </summary>
+    public static float InnerReach(CircuitGeometry g, int i, int side, float offset)
+    {
+        int n = g.Count;
+        var turn = g.Dir[(i + 2) % n] - g.Dir[(i - 2 + n) % n];
+        if (Vector3.Dot(turn, g.Right[i]) * side <= 0f) return offset;
+        return MathF.Min(offset, MathF.Max(g.Radius[i] * 0.8f, 1f));
+    }
+
+    /// <summary>
+    /// Whether sample <paramref name="i"/> lies in or near a corner turning toward <paramref name="side"/>
+    /// whose radius does not leave room for an edge <paramref name="offset"/> metres out on that side.
+    /// </summary>
+    public static bool FoldsInside(CircuitGeometry g, int i, int side, float offset)
+    {
+        int n = g.Count;
+        int reach = Math.Max(1, (int)(12f / CircuitGeometry.Step));
+        for (int k = -reach; k <= reach; k++)
+        {
+            int j = ((i + k) % n + n) % n;
+            if (g.Radius[j] > offset + 4f) continue;
+            var turn = g.Dir[(j + 2) % n] - g.Dir[(j - 2 + n) % n];
+            if (Vector3.Dot(turn, g.Right[j]) * side > 0f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Walls along the shoulder's outer edge wherever the ground drops beside the road, with one mesh collider.</summary>
     private static void Walls(Transform root, CircuitGeometry g, CircuitPalette pal, PlaySceneSetting s, float outer)
     {
@@ -276,6 +308,10 @@ public static class CircuitBuilder
             // Close short gaps so a wall never stops for a few metres.
             for (int i = 0; i < n; i++)
                 if (!wall[i] && wall[(i - 3 + n) % n] && wall[(i + 3) % n]) wall[i] = true;
+            // Inside a corner tighter than the road is wide, the wall's edge would fold back across the
+            // road and stand in the cars' way: the inner side of such a corner is left open.
+            for (int i = 0; i < n; i++)
+                if (FoldsInside(g, i, side, outer + 0.2f + thick)) wall[i] = false;
             for (int i = 0; i < n; i++)
             {
                 int j = (i + 1) % n;
@@ -452,6 +488,13 @@ public static class CircuitBuilder
     /// <summary>Speed for a corner of radius <paramref name="radius"/> m, km/h in whole numbers: what the tyres hold, a little under.</summary>
     public static float CornerSpeed(float radius) => Math.Clamp(MathF.Round(MathF.Sqrt(0.85f * 9.81f * MathF.Max(1f, radius)) * 3.6f), 30f, 160f);
 
+    /// <summary>
+    /// Top speed a braking zone sets, km/h in whole numbers: the race drivers take a further share off
+    /// it as they see the road turn ahead (to 30 % at a turn of 45 degrees or more), so the zone's cap
+    /// is the corner's speed before that share.
+    /// </summary>
+    public static float ZoneSpeed(float radius) => Math.Clamp(MathF.Round(CornerSpeed(radius) / 0.3f), 30f, 160f);
+
     /// <summary>A braking zone over the <see cref="BrakeLength"/> m before every corner tighter than <see cref="BrakeRadius"/>.</summary>
     private static void BrakeZones(Transform root, CircuitGeometry g, float hw)
     {
@@ -469,7 +512,7 @@ public static class CircuitBuilder
             var c = g.Centre[mid];
             var go = Trigger(holder.Transform, $"BrakeZone {k++}", c + Vector3.UnitY * 2f, Facing(g.Dir[mid]), new Vector3((hw + ShoulderWidth) * 2f, 5f, BrakeLength));
             var zone = go.AddComponent<BrakeZone>();
-            zone.targetSpeed = CornerSpeed(tightest);
+            zone.targetSpeed = ZoneSpeed(tightest);
         }
     }
 }

@@ -73,6 +73,7 @@ public sealed class CircuitGeometry
             float h = MathF.Max(ground(c.X, c.Z), MathF.Max(ground(c.X + r.X, c.Z + r.Z), ground(c.X - r.X, c.Z - r.Z)));
             raw[i] = MathF.Max(MinHeight, h + Clearance);
         }
+        LevelTightCorners(g, raw, half * 2f);
         var peak = Window(raw, 6, MathF.Max);
         var smooth = Average(peak, 14);
         for (int i = 0; i < n; i++) smooth[i] = MathF.Max(smooth[i], raw[i]);
@@ -84,6 +85,33 @@ public sealed class CircuitGeometry
         g.RoadLength = len;
         g.Length = n * Step;
         return g;
+    }
+
+    /// <summary>
+    /// Raises every corner tighter than <paramref name="radius"/> metres, with a few metres either side,
+    /// to one level: the highest ground along it. A hairpin that climbs puts its entry and its exit
+    /// side by side at different heights, and the inside of the bend, where the two meet, would be a
+    /// crease that stops a car; level, the bend is one flat surface.
+    /// </summary>
+    private static void LevelTightCorners(CircuitGeometry g, float[] raw, float radius)
+    {
+        int n = raw.Length;
+        const int margin = 8;
+        var tight = new bool[n];
+        for (int i = 0; i < n; i++)
+            if (g.Radius[i] < radius)
+                for (int j = -margin; j <= margin; j++) tight[(i + j + n) % n] = true;
+        if (tight.All(static t => t)) return;
+        int start = Array.IndexOf(tight, false);
+        for (int k = 0; k < n; k++)
+        {
+            int i = (start + k) % n;
+            if (!tight[i] || tight[(i - 1 + n) % n]) continue;
+            int len = 0;
+            float top = float.MinValue;
+            while (len < n && tight[(i + len) % n]) { top = MathF.Max(top, raw[(i + len) % n]); len++; }
+            for (int j = 0; j < len; j++) raw[(i + j) % n] = top;
+        }
     }
 
     private static void Directions(CircuitGeometry g)

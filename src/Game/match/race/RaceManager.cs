@@ -241,6 +241,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
                 if (car.GetComponent<CarPlayer>() is { } cp) DestroyImmediate(cp);
                 car.Tag = Tags.Opponent;
                 AddRacerParts(car);
+                car.AddComponent<OpponentControl>();
                 k++;
             }
             if (car.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
@@ -438,10 +439,14 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
             eliminationList[0].FinishRace();
     }
 
+    /// <summary>Raised as a racer is about to be put back on the circuit, while it still moves as it did.</summary>
+    public event Action<GameObject>? RacerRespawning;
+
     /// <summary>Puts <paramref name="racer"/> back on the circuit where its progress is, passing through cars for a while.</summary>
     public void RespawnRacer(GameObject racer, ProgressTracker tracker, float ignoreCollisionTime)
     {
         if (!raceStarted) return;
+        RacerRespawning?.Invoke(racer);
         Respawn(racer, tracker.GetRespawnPosition(), tracker.GetRespawnLookAtPosition(), ignoreCollisionTime);
     }
 

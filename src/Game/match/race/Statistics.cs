@@ -266,25 +266,22 @@ public sealed class Statistics : Behaviour
         }
     }
 
-    /// <summary>Hands the car to computer control: the player's input lets go.</summary>
+    /// <summary>Hands the car to the race's computer driver: the player's input lets go.</summary>
     public void AIMode()
     {
         if (GetComponent<CarPlayer>() is not { } cp) return;
         cp.Enabled = false;
-        bool driven = false;
-        foreach (var d in GameObject.GetComponents<IRaceDriver>())
-            if (d is Behaviour b) { b.Enabled = true; driven = true; }
-        // Until the race has its own computer driver a finished car rolls to a halt.
-        if (!driven && carController != null) carController.canControl = false;
+        var driver = GetComponent<OpponentControl>() ?? GameObject.AddComponent<OpponentControl>();
+        driver.Enabled = true;
+        if (GetComponent<OpponentSkill>() is { } skill) skill.Enabled = true;
     }
 
     /// <summary>Hands the car back to the player.</summary>
     public void PlayerMode()
     {
-        foreach (var d in GameObject.GetComponents<IRaceDriver>())
-            if (d is Behaviour b) b.Enabled = false;
+        if (GetComponent<OpponentControl>() is not { } driver) return;
+        driver.Enabled = false;
         var cp = GetComponent<CarPlayer>() ?? GameObject.AddComponent<CarPlayer>();
         cp.Enabled = true;
-        if (carController != null) carController.canControl = true;
     }
 }

@@ -35,7 +35,7 @@ public sealed class MainPanel : BasePanel
 
     /// <summary>The panel each entrance opens, by class name; an empty name opens nothing.</summary>
     public string signPanelName = "SignPanel", shopPanelName = "GaragePanel", turnPanelName = "TurnPanel",
-        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "", itemShopPanelName = "ShopPanel";
+        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "DrawPanel", itemShopPanelName = "ShopPanel";
 
     // Every clock reading "m:s" made once, so the per-frame clock never builds a string.
     private static readonly string[] ClockTexts = BuildClockTexts();

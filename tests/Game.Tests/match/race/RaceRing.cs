@@ -13,14 +13,15 @@ namespace Ironlap.Game.Tests.match.race;
 /// <summary>
 /// A small race fixture: a flat floor and a ring of four path nodes 50 m from the middle, the finish
 /// line 10 m before node 0, a grid in the last quarter, a speed trap and two time checkpoints; the
-/// race manager, standings and display of a real race. Cars are driven by <see cref="Follower"/>.
+/// race manager, standings and display of a real race. Cars are driven by <see cref="Follower"/>; the
+/// opponents' own race drivers are switched off unless the layout keeps them.
 /// </summary>
 public static class RaceRing
 {
     public const float Radius = 50f;
     public const float FinishBefore = 10f;
 
-    public sealed record Layout(int Spawns = 6, int Nodes = 4, bool Path = true, int? Opponents = 0, float TimeToAdd = 10f);
+    public sealed record Layout(int Spawns = 6, int Nodes = 4, bool Path = true, int? Opponents = 0, float TimeToAdd = 10f, bool Drivers = false);
 
     /// <summary>The route the nodes make, for placing things along it (same points as the race's).</summary>
     public static Vector3[] NodePoints(int nodes)
@@ -109,6 +110,8 @@ public static class RaceRing
         game.Ctx.Scenes.Register("RaceRing", _ => Build(l));
         game.Ctx.Scenes.LoadScene("RaceRing");
         game.Step(2);
+        if (!l.Drivers)
+            foreach (var d in EngineObject.FindObjectsOfType<OpponentControl>()) d.Enabled = false;
         return game;
     }
 

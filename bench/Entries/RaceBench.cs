@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Physics;
+using Ironlap.Engine.Rendering;
+using Ironlap.Game.content;
+using Ironlap.Game.content.race;
+using Ironlap.Game.data;
+using Ironlap.Game.match.race;
+
+namespace Ironlap.Bench.Entries;
+
+/// <summary>
+/// Whole 12-car Circuit races of 3 laps at the hardest difficulty, headless on one core, on every
+/// circuit of every play scene: every car (the player's too) under the race driver, from the countdown
+/// until all have finished or <see cref="CapSeconds"/> simulated seconds have passed. Counts the
+/// respawns and those of cars that were still moving (a stuck test that misfires), and the spread of
+/// the cars' best laps. Setting RACE_BENCH_ONLY to "Scene:track" runs one circuit; RACE_BENCH_DETAIL=1
+/// writes each car's laps and respawns to stderr.
+/// </summary>
+public sealed class RaceBench : IBenchEntry
+{
+    public string Name => "race";
+    public string Description => "12-car races per circuit (scene, circuit, track, finished, respawns_while_moving, respawns, best_lap_s, lap_spread_pct), then sim_speed_x";
+
+    public const float CapSeconds = 900f;
+    public const int Laps = 3, Difficulty = 3;
+    private const float Frame = 1f / 50f;
+    private static string? _trace;
+
+    public void Run(BenchReport report)
+    {
+        string? only = Environment.GetEnvironmentVariable("RACE_BENCH_ONLY");
+        bool detail = Environment.GetEnvironmentVariable("RACE_BENCH_DETAIL") == "1";
+        _trace = Environment.GetEnvironmentVariable("RACE_BENCH_TRACE");
+        double simulated = 0, wall = 0;
+        foreach (var setting in PlayScenes.All)
+        {
+            var designs = CircuitDesigns.For(setting);
+            for (int track = 0; track < designs.Length; track++)
+            {
+                if (!string.IsNullOrEmpty(only) && only != $"{setting.Name}:{track}") continue;
+                string dir = Path.Combine(Path.GetTempPath(), "ironlap-bench-race-" + Guid.NewGuid().ToString("N"));
+                try
+                {
+                    var r = Race(setting.Name, track, dir, detail);
+                    simulated += r.Simulated;
+                    wall += r.Wall;
+                    report.Value("scene", setting.Name);
+                    report.Value("circuit", r.Circuit);
+                    report.Value("track", track);
+                    report.Value("finished", r.Finished);
+                    report.Value("respawns_while_moving", r.RespawnsMoving);
+                    report.Value("respawns", r.Respawns);
+                    report.Value("best_lap_s", r.BestLap, 2);
+                    report.Value("lap_spread_pct", r.SpreadPct, 1);
+                }
+                finally
+                {
+                    try { Directory.Delete(dir, true); } catch (IOException) { }
+                }
+            }
+        }
+        report.Value("sim_speed_x", wall > 0 ? simulated / wall : 0, 1);
+    }
+
+    private sealed record Result(string Circuit, long Finished, long RespawnsMoving, long Respawns, double BestLap, double SpreadPct, double Simulated, double Wall);
+
+    private static Result Race(string scene, int track, string dir, bool detail)
+    {
+        using var game = GameHost.Start(new GameHostOptions
+        {
+            Platform = _ => new NullPlatform(Frame),
+            DataDir = dir,
+            Seed = 20270102,
+            Scene = scene,
+            MatchParameters = () =>
+            {
+                UtilityData.sceneMode = SceneMode.Racing;
+                UtilityData.raceType = (int)RaceManager.RaceType.Circuit;
+                UtilityData.raceTrack = track;
+                UtilityData.difficultyRace = Difficulty;
+                UtilityData.laps = Laps;
+            },
+        });
+        game.Step();
+        var rm = EngineObject.FindObjectOfType<RaceManager>() ?? throw new InvalidOperationException($"{scene} made no race");
+        rm.playerStats?.AIMode();
+        if (detail)
+        {
+            var setting = PlayScenes.All.First(p => p.Name == scene);
+            var g = CircuitGeometry.Build(CircuitDesigns.For(setting)[track], (x, z) => CircuitBuilder.GroundHeight(setting, x, z));
+            if (Environment.GetEnvironmentVariable("RACE_BENCH_PROBE") is { } probe)
+            {
+                var c = probe.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                var hits = new RaycastHit[8];
+                for (float dz = -8; dz <= 8; dz += 2)
+                {
+                    var line = new System.Text.StringBuilder();
+                    for (float dx = -8; dx <= 8; dx += 2)
+                    {
+                        int n = Physics.RaycastAll(new Vector3(c[0] + dx, 80f, c[1] + dz), -Vector3.UnitY, hits, 100f, 1 << Layers.Ground | 1);
+                        string cell = "";
+                        for (int k = 0; k < n; k++) if (hits[k].Collider?.GameObject.Name is "Road Collider" or "Walls Collider") cell += (hits[k].Collider!.GameObject.Name[0]) + hits[k].Point.Y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "/";
+                        line.Append(cell.PadRight(14));
+                    }
+                    Console.Error.WriteLine(line);
+                }
+            }
+            for (int i = 0; i < g.Count; i++)
+                if (g.Radius[i] < 20f) Console.Error.WriteLine($"  tight r {g.Radius[i]:0.0} at s {i * CircuitGeometry.Step} {g.Centre[i]}");
+        }
+
+        long respawns = 0, moving = 0;
+        var driverRespawns = new Dictionary<GameObject, int>();
+        var perCar = new Dictionary<GameObject, (int respawns, List<float> laps)>();
+        rm.RacerRespawning += racer =>
+        {
+            respawns++;
+            float kmh = (racer.GetComponent<Rigidbody>()?.Velocity.Length() ?? 0f) * 3.6f;
+            if (kmh > OpponentControl.StuckSpeed) moving++;
+            if (detail)
+            {
+                var oc = racer.GetComponent<OpponentControl>();
+                var st = racer.GetComponent<Statistics>();
+                var pt = racer.GetComponent<ProgressTracker>();
+                int seen = driverRespawns.GetValueOrDefault(racer);
+                driverRespawns[racer] = oc?.respawns ?? 0;
+                string why = racer.Transform.Position.Y < rm.fallHeight ? "fell" : oc != null && oc.respawns != seen ? "stuck" : "overturned";
+                float lapAt = pt?.circuit != null ? ((pt.progressDistance % pt.circuit.Length) + pt.circuit.Length) % pt.circuit.Length : -1f;
+                string ground = "";
+                if (pt != null)
+                {
+                    var at = pt.GetRespawnPosition();
+                    var hits = new RaycastHit[8];
+                    int n = Physics.RaycastAll(at + Vector3.UnitY * 10f, -Vector3.UnitY, hits, 30f);
+                    for (int i = 0; i < n; i++) ground += $" [{hits[i].Collider?.GameObject.Name}@{hits[i].Point.Y:0.00} n{hits[i].Normal.Y:0.00}]";
+                    ground = $" route {at}" + ground;
+                }
+                Console.Error.WriteLine($"  respawn {why} {racer.Name} at {Time.GameTime:0.0} s, {kmh:0} km/h, lap {st?.lap} lapdist {lapAt:0} front {oc?.somethingFront} {racer.Transform.Position}{ground}");
+            }
+        };
+
+        var racers = EngineObject.FindObjectsOfType<Statistics>().ToList();
+        var lapClock = racers.ToDictionary(s => s, _ => 0f);
+        var bestLap = racers.ToDictionary(s => s, _ => float.PositiveInfinity);
+        var lapsDone = racers.ToDictionary(s => s, _ => 0);
+        var sw = Stopwatch.StartNew();
+        int frames = 0;
+        double released = -1;
+        while (true)
+        {
+            game.Step();
+            frames++;
+            double t = frames * Frame;
+            if (released < 0 && rm.raceStarted) released = t;
+            if (released < 0) { if (t > 60) break; continue; }
+            foreach (var s in racers)
+            {
+                // The lap clock restarts at each lap's end; the time it had reached is that lap's time.
+                int done = s.finishedRace ? Laps : s.lap - 1;
+                if (done > lapsDone[s])
+                {
+                    float lapTime = lapClock[s] + Frame;
+                    // The first lap starts behind the line from a standstill; only flying laps count.
+                    if (lapsDone[s] > 0) bestLap[s] = MathF.Min(bestLap[s], lapTime);
+                    lapsDone[s] = done;
+                }
+                lapClock[s] = s.actualLapTimeCounter;
+            }
+            if (_trace != null && frames % 50 == 0)
+                foreach (var s in racers)
+                    if (s.GameObject.Name.StartsWith(_trace, StringComparison.Ordinal))
+                    {
+                        var oc = s.GetComponent<OpponentControl>();
+                        var pt = s.GetComponent<ProgressTracker>();
+                        Console.Error.WriteLine($"  t {t:0} {s.GameObject.Name} pos {s.Transform.Position} v {s.carController?.speed:0} req {oc?.requiredSpeed:0} thr {oc?.throttle:0.00} steer {oc?.newSteer:0.00} ang {oc?.targetAngle:0} front {oc?.somethingFront} rev {oc?.reverse} stuck {oc?.stuckTimer:0.0} prog {pt?.progressDistance:0} lap {s.lap} gear {s.carController?.currentGear} dir {s.carController?.direction} in {s.carController?.gasInput:0.00}/{s.carController?.brakeInput:0.00}/{s.carController?.handbrakeInput:0.00} ctl {s.carController?.canControl} rpm {s.carController?.engineRPM:0} run {s.carController?.engineRunning} grounded {string.Concat(s.carController!.NamedWheels().Select(w => w != null && w.isGrounded ? "1" : "0"))} roll {s.Transform.EulerAngles.Z:0} pitch {s.Transform.EulerAngles.X:0} fuel {s.carController?.fuelInput:0.0} wheels {string.Join(" ", s.carController!.NamedWheels().Select(w => w == null ? "-" : $"{w.wheelHit.Collider?.GameObject.Name}:{w.wheelHit.ForwardSlip:0.00}/{w.wheelHit.SidewaysSlip:0.00}/{w.wheelHit.Force:0}"))} vel {s.GetComponent<Rigidbody>()?.Velocity}");
+                    }
+            if (racers.All(s => s.finishedRace) || t - released >= CapSeconds) break;
+        }
+        sw.Stop();
+
+        var bests = bestLap.Values.Where(float.IsFinite).ToList();
+        double best = bests.Count > 0 ? bests.Min() : 0, worst = bests.Count > 0 ? bests.Max() : 0;
+        if (detail)
+            foreach (var s in racers.OrderBy(s => s.rank))
+            {
+                var oc = s.GetComponent<OpponentControl>();
+                Console.Error.WriteLine($"  {s.rank,2} {s.GameObject.Name,-22} laps {lapsDone[s]} best {bestLap[s]:0.00} total {s.totalTimeCounter:0.0} respawns {oc?.respawns} max {s.carController?.maxspeed:0}");
+            }
+        return new Result(rm.track.name, racers.Count(s => s.finishedRace), moving, respawns,
+            best, best > 0 ? (worst - best) / best * 100.0 : 0, frames * Frame, sw.Elapsed.TotalSeconds);
+    }
+}
