@@ -55,6 +55,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _lastEmission = new(float.NaN);
     private int _lastLit = -1, _lastOpaque = -1, _lastDoubleSided = -1, _lastReflective = -1, _lastSkinned = -1;
     private float _lastSmoothness = float.NaN, _lastDamage = float.NaN;
+    private int _lastEnvMode = -1;
+    private readonly Vector3[] _cubeColors = new Vector3[6];
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
     private readonly List<(Light l, float d)> _points = new();
@@ -209,6 +211,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
+        DrawDebugLines(ctx);
         _lastMaterial = null;
         // What the lists hold must not keep meshes or materials alive after the frame.
         Array.Clear(_opaque, 0, _opaqueCount);
@@ -217,6 +220,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>The frame's debug lines (developer switch on), over everything, in the camera's matrices.</summary>
+    private static void DrawDebugLines(EngineContext ctx)
+    {
+        var lines = ctx.TryGetService<DebugLines>();
+        if (lines == null || lines.Lines.Length == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        foreach (var l in lines.Lines)
+        {
+            var (r, g, b, a) = l.Color.ToBytes();
+            RL.DrawLine3D(ToDraw(l.From), ToDraw(l.To), new Raylib_cs.Color(r, g, b, a));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
     }
 
     /// <summary>Gathers the visible sub-meshes of every renderer the camera sees into the opaque and transparent lists.</summary>
@@ -360,6 +379,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
         float damage = m.GetFloat("_Damage");
         if (damage != _lastDamage) { Set("damage", damage); _lastDamage = damage; }
+        if (reflective == 1) SetEnvironment(m);
+    }
+
+    /// <summary>The reflection of a reflective material: the sky, turned by "_Rotation" when set, or the cube map under "_Cube".</summary>
+    private unsafe void SetEnvironment(Material m)
+    {
+        var cube = m.ReflectionCube;
+        bool turned = m.TryGetMatrix("_Rotation", out var rot);
+        int mode = cube != null ? 2 : turned ? 1 : 0;
+        if (mode != _lastEnvMode) { Set("envMode", mode); _lastEnvMode = mode; }
+        if (mode == 0) return;
+        var drawRot = Matrix4x4.Transpose(FlipZ * (turned ? rot : Matrix4x4.Identity) * FlipZ);
+        Rlgl.EnableShader(_surface.Id);
+        Rlgl.SetUniformMatrix(Loc("envRot"), drawRot);
+        if (cube == null) return;
+        // drawing space mirrors Z, so its +Z face is the engine's -Z face
+        _cubeColors[0] = Rgb(cube.AverageColor(CubemapFace.PositiveX));
+        _cubeColors[1] = Rgb(cube.AverageColor(CubemapFace.NegativeX));
+        _cubeColors[2] = Rgb(cube.AverageColor(CubemapFace.PositiveY));
+        _cubeColors[3] = Rgb(cube.AverageColor(CubemapFace.NegativeY));
+        _cubeColors[4] = Rgb(cube.AverageColor(CubemapFace.NegativeZ));
+        _cubeColors[5] = Rgb(cube.AverageColor(CubemapFace.PositiveZ));
+        RL.SetShaderValueV(_surface, Loc("cubeColors"), _cubeColors, ShaderUniformDataType.Vec3, 6);
     }
 
     private void SetFrameUniforms(RenderEnvironment env, RenderRegistry registry, Light? sun, Vector3 camPos)

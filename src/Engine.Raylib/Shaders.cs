@@ -103,6 +103,9 @@ internal static class Shaders
         uniform int fogMode;
         uniform vec3 fogParams;
         uniform vec3 fogColor;
+        uniform int envMode;
+        uniform mat4 envRot;
+        uniform vec3 cubeColors[6];
         out vec4 finalColor;
 
         vec3 sky(float y) {
@@ -164,7 +167,18 @@ internal static class Shaders
                         col = albedo.rgb * light + specular;
                         vec3 r = reflect(-v, n);
                         float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-                        col = mix(col, sky(clamp(r.y, -1.0, 1.0)), clamp((0.1 + 0.7 * fres) * (0.4 + 0.6 * smoothness), 0.0, 1.0));
+                        // A turned reflection (paint moving through its surroundings), and the
+                        // placed surroundings as six face colours blended by direction.
+                        if (envMode > 0) r = mat3(envRot) * r;
+                        vec3 env;
+                        if (envMode == 2) {
+                            vec3 w = r * r;
+                            env = w.x * (r.x > 0.0 ? cubeColors[0] : cubeColors[1])
+                                + w.y * (r.y > 0.0 ? cubeColors[2] : cubeColors[3])
+                                + w.z * (r.z > 0.0 ? cubeColors[4] : cubeColors[5]);
+                        }
+                        else env = sky(clamp(r.y, -1.0, 1.0));
+                        col = mix(col, env, clamp((0.1 + 0.7 * fres) * (0.4 + 0.6 * smoothness), 0.0, 1.0));
                     }
                     else col = albedo.rgb * light + specular;
                 }

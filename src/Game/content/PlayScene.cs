@@ -51,8 +51,11 @@ public static class PlayScene
         DeveloperAids.Add(frameRate: DeveloperMode.On, textReadouts: false);
         Terrain(setting);
         PlaySceneProps.Scatter(setting);
+        ReflectionPoints.ForScene(setting);
+        SceneAnimations.ForScene(setting);
 
         var loaderGo = new GameObject("Scene Loader");
+        CarShadowContent.Add(loaderGo.Transform);
         var spawn = new GameObject("Free Drive Spawn", loaderGo.Transform);
         spawn.Transform.SetPositionAndRotation(town.TownBuilder.SpawnPosition, Quaternion.Identity);
         // The loader reads the mode when it wakes, so its sets are in place before it is enabled.
@@ -63,8 +66,8 @@ public static class PlayScene
         {
             var set = new GameObject("Free Drive", parent);
             new GameObject("Collision Manager", set.Transform).AddComponent<CollisionManager>();
-            town.TownBuilder.Build(set.Transform, setting);
-            PropLayouts.FreeDrive(set.Transform, setting);
+            var townRoot = town.TownBuilder.Build(set.Transform, setting);
+            PropLayouts.FreeDrive(set.Transform, setting, townRoot.GetComponent<town.TownMap>()?.layout);
             if (setting.Snowfall) SnowContent.Zones(set.Transform, Grid(200f, 100f), rateMultiplier: 1.5f);
             return set;
         });
@@ -129,6 +132,7 @@ public static class PlayScene
             ArenaBuilder.Yard(tracks.Transform, style, setting.YardName.en, setting.YardName.zh),
         ];
         PropLayouts.Bowl(loader.tracks[0].parts[0].Transform, ArenaBuilder.BowlRadius);
+        if (setting.Props == PropKind.QuarryRocks) SceneAnimations.DustDevil(loader.tracks[0].parts[0].Transform, ArenaBuilder.BowlRadius);
         PropLayouts.Yard(loader.tracks[1].parts[0].Transform, ArenaBuilder.YardHalf);
         if (setting.Snowfall)
             foreach (var t in loader.tracks) SnowContent.Zones(t.parts[0].Transform, Grid(45f, 45f), rateMultiplier: 2.5f);

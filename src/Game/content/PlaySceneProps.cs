@@ -65,11 +65,18 @@ public static class PlaySceneProps
 
     private static void Harbour(Transform root, PlaySceneSetting s, Rng rng)
     {
-        var water = new Material("Sea") { Color = Color.Hex("#1D3B5A"), Smoothness = 0.9f, Reflective = true };
+        var water = new Material("Sea") { Color = Color.Hex("#6E8FB0"), MainTexture = textures.PropTextures.Water(), MainTextureScale = new Vector2(60f, 60f), Smoothness = 0.9f, Reflective = true };
         var sea = new GameObject("Sea", root);
         sea.Transform.Position = new Vector3(0f, -1.1f, 0f);
         sea.AddComponent<MeshFilter>().SharedMesh = Primitives.Plane(PlayScene.TerrainSize * 1.6f, PlayScene.TerrainSize * 1.6f, 4, 4);
         sea.AddComponent<MeshRenderer>().SharedMaterial = water;
+        // the swell drifts slowly across the harbour, back and forth
+        var swell = sea.AddComponent<Ironlap.Game.world.MaterialAnimator>();
+        swell.offsetSpeed = new Vector2(0.02f, 0.013f);
+        swell.curveX = AnimationCurve.Linear(0f, 0f, 1f, 1f);
+        swell.wrapModeX = CurveWrap.Loop;
+        swell.curveY = AnimationCurve.Linear(0f, 0f, 1f, 0.5f);
+        swell.wrapModeY = CurveWrap.PingPong;
 
         string[] colours = ["#C8352B", "#2F6DB5", "#E38B2C", "#3F8F5A", "#DADADA", "#7A4FB5"];
         var mats = colours.Select(c => new Material("Container " + c) { Color = Color.Hex(c), Smoothness = 0.35f }).ToArray();

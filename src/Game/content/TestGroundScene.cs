@@ -39,6 +39,7 @@ public static class TestGroundScene
         new GameObject("Audio Manager").AddComponent<AudioManager>();
         new GameObject("Collision Manager").AddComponent<CollisionManager>();
         world.DeveloperAids.Add(frameRate: true, textReadouts: true);
+        world.CarShadowContent.Add(null);
 
         var groundMat = new Material("Ground") { MainTexture = GroundTextures.Grid(), Smoothness = 0.1f };
         var ground = Solid("Ground", Primitives.Plane(400f, 400f, 8, 8, uvTile: 8f), groundMat, Vector3.Zero, Quaternion.Identity, Layers.Ground);

@@ -66,6 +66,21 @@ public static class UiGalleryScene
         var lockIcon = Ui.Image("Lock", disabled.Transform, UiTheme.TextMuted, UiIcons.Lock);
         lockIcon.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(28, 28), new Vector2(18, 0));
 
+        // Under the menu: a touch button whose value ramps up while held, shown by a bar.
+        var hold = Ui.Image("HoldButton", menuPanel.Transform, Color.White, UiArt.RoundedRect(14, UiTheme.Teal), ImageType.Sliced);
+        hold.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(250, 56), new Vector2(0, -372));
+        UiTheme.Label(hold.Transform, "Label", "按住加速", "Hold to ramp", 24).RectTransform.Stretch();
+        var ramp = hold.GameObject.AddComponent<Ironlap.Game.world.debug.UIButton>();
+        var meterBg = Ui.Image("RampMeter", menuPanel.Transform, Color.White, UiArt.RoundedRect(8, UiTheme.Track), ImageType.Sliced);
+        meterBg.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(250, 18), new Vector2(0, -440));
+        var meterFill = Ui.Image("Fill", meterBg.Transform, UiTheme.Accent, null, ImageType.Filled);
+        meterFill.RectTransform.Stretch(3);
+        meterFill.FillAmount = 0;
+        meterFill.RaycastTarget = false;
+        var meter = meterBg.GameObject.AddComponent<world.RampMeter>();
+        meter.button = ramp;
+        meter.fill = meterFill;
+
         // Column 2: a 4-wide grid of swatches and a preview.
         var gridPanel = Column(root.Transform, "GridColumn", 390, 430, "颜色网格", "Colour grid");
         var grid = Ui.Node("Grid", gridPanel.Transform).Place(new Vector2(0.5f, 1), new Vector2(380, 190), new Vector2(0, -70));
@@ -89,6 +104,28 @@ public static class UiGalleryScene
             b.SelectedHighlight = h.GameObject;
             b.OnClick.AddListener(() => { preview.TweenColor(colour, 0.25f).SetUpdate(true); controller.Status("颜色 " + hex, "Colour " + hex); });
             swatchButtons.Add(b);
+        }
+
+        // Under the preview: a reward list whose labels and pictures the list filler writes.
+        var rewards = Ui.Node("Rewards", gridPanel.Transform).Place(new Vector2(0.5f, 1), new Vector2(380, 132), new Vector2(0, -370));
+        var rg = rewards.GameObject.AddComponent<GridLayoutGroup>();
+        rg.CellSize = new Vector2(72, 64); rg.Spacing = new Vector2(5, 4);
+        rg.Constraint = GridConstraint.FixedColumnCount; rg.ConstraintCount = 5;
+        var filler = rewards.GameObject.AddComponent<Ironlap.Game.world.debug.ImageManage>();
+        Sprite[] icons = [UiIcons.Coin, UiIcons.Bolt, UiIcons.Star, UiIcons.Check, UiIcons.Lock];
+        for (int i = 0; i < Ironlap.Game.world.debug.ImageManage.Entries.Length; i++)
+        {
+            var tile = Ui.Image("Reward" + (i + 1), rewards.Transform, Color.White, UiArt.RoundedRect(10, UiTheme.Track), ImageType.Sliced);
+            tile.RaycastTarget = false;
+            var icon = Ui.Image("Icon", tile.Transform, Color.Hex("#FFD24A"));
+            icon.RectTransform.Place(new Vector2(0.5f, 1), new Vector2(30, 30), new Vector2(0, -6));
+            icon.RaycastTarget = false;
+            var label = Ui.Text("Label", tile.Transform, "", 14, UiTheme.TextMain);
+            label.RectTransform.Place(new Vector2(0.5f, 0), new Vector2(70, 22), new Vector2(0, 4));
+            label.RaycastTarget = false;
+            filler.images.Add(icon);
+            filler.texts.Add(label);
+            filler.imageList.Add(icons[i % icons.Length]);
         }
 
         // Column 3: slider, toggle, text field, scroll list.

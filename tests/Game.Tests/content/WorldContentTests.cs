@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Engine.Storage;
@@ -62,5 +63,32 @@ public sealed class WorldContentTests
         Assert.NotNull(game.Find<TakeScreenshots>());
         Assert.NotNull(game.Find<HUDFPS>());
         Assert.EndsWith(" FPS", Ironlap.Engine.UI.DebugGui.Current.LabelOf(0));
+    }
+
+    [Fact]
+    public void TheCarsShadowLiesOnTheGroundUnderThePlayersCar()
+    {
+        using var game = new HeadlessGame("TestGround");
+        game.Step(10);
+        var shadow = game.Find<BlobShadow>()!;
+        Assert.Null(shadow.Transform.Parent);
+        var car = UtilityData.playerTransform!;
+        var patch = shadow.Transform.Find("Shadow")!;
+        Assert.True(patch.GameObject.ActiveSelf);
+        Assert.InRange(patch.Position.Y, -0.1f, 0.3f);
+        Assert.InRange(Vector2.Distance(new Vector2(patch.Position.X, patch.Position.Z), new Vector2(car.Position.X, car.Position.Z)), 0f, 0.5f);
+    }
+
+    [Fact]
+    public void TheSnowyTownHasStreetFurnitureSnowAndReflectionsOnThePlayersPaint()
+    {
+        using var game = new HeadlessGame("SnowValley");
+        game.Seconds(1f);
+        var streamer = DynamicObjects.I!;
+        Assert.True(streamer.GetComponentsInChildren<DynamicProp>().Count >= 30);
+        Assert.NotEmpty(SnowManager.I!.customParticleSystems);
+        var body = UtilityData.playerTransform!.GetComponentInChildren<CubeSwapper>()!;
+        Assert.NotNull(body.closest);
+        Assert.NotNull(body.target!.SharedMaterial!.ReflectionCube);
     }
 }

@@ -138,6 +138,9 @@ public static class CarFactory
         var trimMat = new Material(Color.White, "Trim") { Smoothness = 0.3f };
         Part("Trim", root.Transform, meshes.Trim, trimMat);
         var bodyRenderer = body.GetComponent<MeshRenderer>()!;
+        // the paint's reflection turns with speed and takes on the nearest reflection point's surroundings
+        body.AddComponent<CarCubeMapAnimator>().m_renderer = bodyRenderer;
+        body.AddComponent<CubeSwapper>().target = bodyRenderer;
         var dented = new List<MeshFilter> { body.GetComponent<MeshFilter>()! };
         var loose = new List<GameObject>();
         foreach (var (name, mesh, painted) in meshes.Panels)

@@ -21,16 +21,17 @@ public static class DeveloperAids
         var go = new GameObject(Name);
         go.AddComponent<TakeScreenshots>();
         if (!frameRate) return go;
-        go.AddComponent<HUDFPS>();
+        // clear of the car diagram in the top-left corner
+        go.AddComponent<HUDFPS>().startRect = new UiRect(150, 10, 90, 44);
         if (!textReadouts) return go;
         var canvas = Ui.CreateCanvas("Frame Rate Read-outs", 50);
         canvas.Transform.SetParent(go.Transform, false);
         var rate = Ui.Text("UIFPS", canvas.Transform, "", 18f, Color.White, TextAnchor.MiddleLeft);
-        rate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(120, 24), new Vector2(12, -66));
+        rate.RectTransform.Place(new Vector2(0f, 1f), new Vector2(120, 24), new Vector2(152, -58));
         rate.OutlineWidth = 1.5f;
         rate.GameObject.AddComponent<UIFPS>().text = rate;
         var counter = Ui.Text("FramerateCounter", canvas.Transform, "", 18f, Color.White, TextAnchor.MiddleLeft);
-        counter.RectTransform.Place(new Vector2(0f, 1f), new Vector2(120, 24), new Vector2(12, -90));
+        counter.RectTransform.Place(new Vector2(0f, 1f), new Vector2(120, 24), new Vector2(152, -80));
         counter.OutlineWidth = 1.5f;
         counter.GameObject.AddComponent<FramerateCounter>();
         return go;

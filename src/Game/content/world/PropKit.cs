@@ -142,13 +142,48 @@ public static class PropKit
         return go;
     }
 
+    // Untextured parts are painted in their material's colour into the vertices and merged per
+    // look, so a standing prop costs one or two draws however many parts it has.
+    private static readonly Lazy<Material> Painted = new(() => new Material("Prop Paint") { Smoothness = 0.35f, DoubleSided = true });
+    private static readonly Dictionary<string, Mesh> Merged = new();
+    private static readonly Lock MergeGate = new();
+
     private static void Visual(GameObject parent, Mesh mesh, Material mat, Vector3 at, Vector3 scale)
     {
-        var go = new GameObject(mesh.Name, parent.Transform) { Layer = Layers.Props };
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = scale;
-        go.AddComponent<MeshFilter>().SharedMesh = mesh;
-        go.AddComponent<MeshRenderer>().SharedMaterial = mat;
+        bool painted = mat.MainTexture == null;
+        var useMat = painted ? Painted.Value : mat;
+        string holder = painted ? "Painted" : mat.Name;
+        var go = parent.Transform.Find(holder)?.GameObject;
+        if (go == null)
+        {
+            go = new GameObject(holder, parent.Transform) { Layer = Layers.Props };
+            go.AddComponent<MeshFilter>().SharedMesh = new Mesh(holder) { Vertices = [], Normals = [], UV = [], Colors = [], Triangles = [] };
+            go.AddComponent<MeshRenderer>().SharedMaterial = useMat;
+        }
+        var filter = go.GetComponent<MeshFilter>()!;
+        string key = $"{filter.SharedMesh!.Name}|{mesh.Name}|{mat.Name}|{at}|{scale}";
+        lock (MergeGate)
+        {
+            if (!Merged.TryGetValue(key, out var combined))
+            {
+                combined = Append(filter.SharedMesh!, mesh, painted ? mat.Color : Color.White, at, scale);
+                combined.Name = key;
+                Merged[key] = combined;
+            }
+            filter.SharedMesh = combined;
+        }
+    }
+
+    private static Mesh Append(Mesh into, Mesh part, Color tint, Vector3 at, Vector3 scale)
+    {
+        int n = into.Vertices.Length;
+        var v = into.Vertices.Concat(part.Vertices.Select(p => p * scale + at)).ToArray();
+        var nrm = into.Normals.Concat(part.Normals.Select(x => Vector3.Normalize(x / scale))).ToArray();
+        var uv = into.UV.Concat(part.UV.Length == part.Vertices.Length ? part.UV : new Vector2[part.Vertices.Length]).ToArray();
+        var partColors = part.Colors.Length == part.Vertices.Length ? part.Colors : Enumerable.Repeat(Color.White, part.Vertices.Length).ToArray();
+        var col = into.Colors.Concat(partColors.Select(c => c * tint)).ToArray();
+        var tri = into.Triangles.Concat(part.Triangles.Select(t => t + n)).ToArray();
+        return new Mesh("merged") { Vertices = v, Normals = nrm, UV = uv, Colors = col, Triangles = tri };
     }
 
     // A piece that leaves the prop as a loose body when it breaks; it deals no damage to cars.

@@ -98,11 +98,12 @@ public static class PropLayouts
     /// Roadside clusters around the free-drive ground, clear of the circuits' roads: cone rows,
     /// fenced corners, bins by signs and barrier chicanes, in rings out into the hills.
     /// </summary>
-    public static void FreeDrive(Transform parent, PlaySceneSetting s)
+    public static void FreeDrive(Transform parent, PlaySceneSetting s, content.town.TownLayout? town = null)
     {
         var rng = new Rng(0xC0FFEE);
         Streamer(parent, t =>
         {
+            if (town != null) Town(t, town);
             int placed = 0;
             for (int attempt = 0; attempt < 120 && placed < 22; attempt++)
             {
@@ -122,6 +123,28 @@ public static class PropLayouts
                 placed++;
             }
         });
+    }
+
+    /// <summary>Street furniture on the town's free pavement spots: bins, signs, cone rows and barriers by turns, leaving most spots clear.</summary>
+    private static void Town(Transform t, content.town.TownLayout town)
+    {
+        var spawn = content.town.TownBuilder.SpawnPosition;
+        int n = 0;
+        for (int i = 0; i < town.PavementSpots.Count; i += 3)
+        {
+            var spot = town.PavementSpots[i];
+            if (Vector3.Distance(spot.Position, spawn) < 12f) continue;
+            float yaw = MathF.Atan2(spot.Along.X, spot.Along.Z) * Mathf.Rad2Deg;
+            var p = spot.Position;
+            switch (n++ % 5)
+            {
+                case 0: PropKit.Make(Kind.Bin, t, p, 0f); break;
+                case 1: PropKit.Make(Kind.Sign, t, p, yaw + 90f); break;
+                case 2: for (int k = -1; k <= 1; k++) PropKit.Make(Kind.Cone, t, p + spot.Along * (k * 1.3f), 0f); break;
+                case 3: PropKit.Make(Kind.Barrier, t, p, yaw); break;
+                default: PropKit.Make(Kind.Fence, t, p - spot.TowardRoad * 0.6f, yaw); break;
+            }
+        }
     }
 
     private static Vector3 Side(float a) => new(MathF.Sin(a), 0f, MathF.Cos(a));

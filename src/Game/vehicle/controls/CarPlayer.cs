@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Input;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Rendering;
 using Ironlap.Engine.UI;
 using Ironlap.Game.data;
 
@@ -86,6 +87,8 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     {
         UtilityData.playerTransform = Transform;
         mobile = MobileControls.I;
+        shadow = SceneSingleton<BlobShadow>.Get();
+        if (shadow != null) shadowOriginalPos = shadow.FollowPoint.Position;
         // the chase camera is shared: a car after the tank must get the ordinary view back
         if (cam != null)
         {
@@ -101,7 +104,24 @@ public sealed class CarPlayer : Behaviour, ICarDriver
         }
     }
 
-    protected override void OnDestroy() => SceneSingleton<CarPlayer>.Release(this);
+    protected override void OnDestroy()
+    {
+        SceneSingleton<CarPlayer>.Release(this);
+        // the shadow goes back where it was, so a car that leaves does not leave its shadow behind
+        if (!Utility.quitting && shadow != null && shadow) shadow.FollowPoint.Position = shadowOriginalPos;
+    }
+
+    /// <summary>The scene's car-shadow projector, or none.</summary>
+    public BlobShadow? shadow;
+    /// <summary>Where the shadow's follow point sits above the car.</summary>
+    public Vector3 shadwoOffset = new(0f, 100f, 0f);
+    public Vector3 shadowOriginalPos;
+
+    private void FollowWithShadow()
+    {
+        if (shadow == null || !shadow) return;
+        shadow.FollowPoint.SetPositionAndRotation(Transform.Position + shadwoOffset, Quat.Euler(0f, Transform.EulerAngles.Y, 0f));
+    }
 
     private static readonly AxisBinding Horizontal = InputBindings.Axis("Horizontal")!;
     private static readonly AxisBinding Vertical = InputBindings.Axis("Vertical")!;
@@ -118,6 +138,7 @@ public sealed class CarPlayer : Behaviour, ICarDriver
     /// </summary>
     protected override void Update()
     {
+        FollowWithShadow();
         if (gun == null || cam == null) return;
         if (mobile == null || !mobile) mobile = MobileControls.I;
         var src = EngineContext.Current.InputSource;
