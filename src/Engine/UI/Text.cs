@@ -55,26 +55,39 @@ public sealed class Text : Graphic, ITextElement
 
     string ITextElement.Text { get => Value; set => Value = value; }
 
-    // The string this text made itself from characters; only such a string is ever written over.
-    private string? _own;
+    // Strings this text made itself from characters, one per length last used; only these are ever written over.
+    private string?[]? _own;
 
     /// <summary>
     /// Shows <paramref name="chars"/> without making a string when the text already shows them, or
-    /// when it shows a string of the same length that it made itself: that string is written over in
-    /// place, so figures rewritten every frame (timers, counters) cost nothing. A string read from
-    /// <see cref="Value"/> after this call may therefore change with the next call; copy it to keep it.
+    /// when it made a string of that length itself before: that string is written over in place, so
+    /// figures rewritten every frame (timers, counters, places) cost nothing once seen. A string read
+    /// from <see cref="Value"/> after this call may therefore change with a later call; copy it to keep it.
     /// </summary>
     public void SetCharacters(ReadOnlySpan<char> chars)
     {
         if (chars.SequenceEqual(_text)) return;
-        if (_own != null && ReferenceEquals(_text, _own) && _own.Length == chars.Length)
+        _own ??= new string?[4];
+        int free = -1;
+        for (int i = 0; i < _own.Length; i++)
         {
-            chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(_own.AsMemory()).Span);
+            var own = _own[i];
+            if (own == null) { if (free < 0) free = i; continue; }
+            if (own.Length != chars.Length) continue;
+            chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsMemory(own.AsMemory()).Span);
+            _text = own;
             _cachedText = null;
             return;
         }
-        _own = new string(chars);
-        _text = _own;
+        var made = new string(chars);
+        // A full set makes room by dropping the oldest length.
+        if (free < 0)
+        {
+            Array.Copy(_own, 1, _own, 0, _own.Length - 1);
+            free = _own.Length - 1;
+        }
+        _own[free] = made;
+        _text = made;
     }
 
     /// <summary>The size the text was last drawn at (smaller than <see cref="FontSize"/> under best fit).</summary>

@@ -148,6 +148,7 @@ public static class MatchUiContent
         var icon = Ui.Image("Icon", disc.Transform, Color.Hex("#FF6B4A"), IconSprite());
         icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(14, 14));
         minimap.iconTemplate = icon.GameObject;
+        icon.GameObject.SetActive(false);
         return minimap;
     }
 

@@ -74,6 +74,12 @@ public class TextTests
         Assert.Equal("123:45:6", t.Value);
         kit.Frames();
         Assert.Equal(80f, t.Lines.Single().Width);
+        // Back to the shorter length: the string made for it before is used again, and laid out again.
+        t.SetCharacters("99:99");
+        Assert.Same(own, t.Value);
+        Assert.Equal("99:99", t.Value);
+        kit.Frames();
+        Assert.Equal(50f, t.Lines.Single().Width);
         // Assigning a string again hands the text that string; the next write must not change it.
         string given = "given";
         t.Value = given;

@@ -306,19 +306,14 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
         if (ui == null || playerStats == null) return;
         var ranks = RankManager.I;
         int running = ranks?.currentRacers ?? totalRacers;
-        Set(ui.txtPosition, (Chinese ? "排名 " : "Pos ") + playerStats.rank.ToString(CultureInfo.InvariantCulture) + "/" + running.ToString(CultureInfo.InvariantCulture));
-        Set(ui.txtLap, (Chinese ? "圈数 " : "Lap ") + playerStats.lap.ToString(CultureInfo.InvariantCulture) + "/" + totalLaps.ToString(CultureInfo.InvariantCulture));
-        Set(ui.txtTimerCurrent, _raceType == RaceType.Elimination
-            ? "Next KO " + FormatTime(eliminationCounter)
-            : (Chinese ? "当前 " : "Current ") + playerStats.currentLapTime);
-        if (_raceType == RaceType.Checkpoints) Set(ui.txtTimerCurrent, (Chinese ? "剩余 " : "Time left ") + FormatTime(playerStats.lapTimeCounter));
-        Set(ui.txtTimerTotal, (Chinese ? "总时间 " : "Total ") + playerStats.totalRaceTime);
+        // Written every frame without making strings: the figures go straight into the texts.
+        HudText.Fraction(ui.txtPosition, Chinese ? "排名 " : "Pos ", playerStats.rank, running);
+        HudText.Fraction(ui.txtLap, Chinese ? "圈数 " : "Lap ", playerStats.lap, totalLaps);
+        if (_raceType == RaceType.Elimination) HudText.Time(ui.txtTimerCurrent, Chinese ? "下次淘汰 " : "Next KO ", eliminationCounter);
+        else if (_raceType == RaceType.Checkpoints) HudText.Time(ui.txtTimerCurrent, Chinese ? "剩余 " : "Time left ", playerStats.lapTimeCounter);
+        else HudText.Time(ui.txtTimerCurrent, Chinese ? "当前 " : "Current ", playerStats.actualLapTimeCounter);
+        HudText.Time(ui.txtTimerTotal, Chinese ? "总时间 " : "Total ", playerStats.totalTimeCounter);
         ui.ShowWrongWay(playerStats.goingWrongway);
-    }
-
-    private static void Set(Engine.UI.Text? t, string value)
-    {
-        if (t != null && t.Value != value) t.Value = value;
     }
 
     /// <summary>Pauses (true) or resumes (false), only between the release and the end of the player's race.</summary>

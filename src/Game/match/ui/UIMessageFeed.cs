@@ -34,17 +34,22 @@ public sealed class UIMessageFeed : Behaviour
     protected override void Awake()
     {
         SceneSingleton<UIMessageFeed>.Claim(this);
-        if (template != null)
-        {
-            templateMessage.rT = RectTransform.Of(template);
-            template.SetActive(false);
-        }
+        TakeTemplate();
+    }
+
+    /// <summary>Reads the template's layout and hides it; a template given after creation is taken at the first line.</summary>
+    private void TakeTemplate()
+    {
+        if (template == null || templateMessage.rT != null) return;
+        templateMessage.rT = RectTransform.Of(template);
+        template.SetActive(false);
     }
 
     protected override void OnDestroy() => SceneSingleton<UIMessageFeed>.Release(this);
 
     public void AddMessage(string s)
     {
+        TakeTemplate();
         if (template == null || templateMessage.rT is not { } tr) return;
         var go = Instantiate(template, template.Transform.Parent);
         go.Name = "Message";
