@@ -27,12 +27,14 @@ public sealed class RaceBench : IBenchEntry
     public const int Laps = 3, Difficulty = 3;
     private const float Frame = 1f / 50f;
     private static string? _trace;
+    private static int _traceEvery = 50;
 
     public void Run(BenchReport report)
     {
         string? only = Environment.GetEnvironmentVariable("RACE_BENCH_ONLY");
         bool detail = Environment.GetEnvironmentVariable("RACE_BENCH_DETAIL") == "1";
         _trace = Environment.GetEnvironmentVariable("RACE_BENCH_TRACE");
+        if (int.TryParse(Environment.GetEnvironmentVariable("RACE_BENCH_EVERY"), out int every) && every > 0) _traceEvery = every;
         double simulated = 0, wall = 0;
         foreach (var setting in PlayScenes.All)
         {
@@ -108,7 +110,7 @@ public sealed class RaceBench : IBenchEntry
                 }
             }
             for (int i = 0; i < g.Count; i++)
-                if (g.Radius[i] < 20f) Console.Error.WriteLine($"  tight r {g.Radius[i]:0.0} at s {i * CircuitGeometry.Step} {g.Centre[i]}");
+                if (g.Radius[i] < 90f) Console.Error.WriteLine($"  tight r {g.Radius[i]:0.0} at s {i * CircuitGeometry.Step} {g.Centre[i]}");
         }
 
         long respawns = 0, moving = 0;
@@ -145,6 +147,7 @@ public sealed class RaceBench : IBenchEntry
         var lapClock = racers.ToDictionary(s => s, _ => 0f);
         var bestLap = racers.ToDictionary(s => s, _ => float.PositiveInfinity);
         var lapsDone = racers.ToDictionary(s => s, _ => 0);
+        var offRoad = new Dictionary<Statistics, bool>();
         var sw = Stopwatch.StartNew();
         int frames = 0;
         double released = -1;
@@ -168,7 +171,28 @@ public sealed class RaceBench : IBenchEntry
                 }
                 lapClock[s] = s.actualLapTimeCounter;
             }
-            if (_trace != null && frames % 50 == 0)
+            if (detail)
+                foreach (var s in racers)
+                {
+                    int on = 0, off = 0;
+                    string offName = "";
+                    foreach (var w in s.carController!.NamedWheels())
+                    {
+                        if (w == null || !w.isGrounded) continue;
+                        if (w.wheelHit.Collider?.GameObject.Name == "Road Collider") on++;
+                        else { off++; offName = w.wheelHit.Collider?.GameObject.Name ?? "?"; }
+                    }
+                    bool now = off > 0 && on == 0;
+                    if (now && !offRoad.GetValueOrDefault(s))
+                    {
+                        var oc = s.GetComponent<OpponentControl>();
+                        var pt = s.GetComponent<ProgressTracker>();
+                        float lapAt = pt?.circuit != null ? ((pt.progressDistance % pt.circuit.Length) + pt.circuit.Length) % pt.circuit.Length : -1f;
+                        Console.Error.WriteLine($"  offroad {s.GameObject.Name} on {offName} at {t:0.0} s lapdist {lapAt:0} v {s.carController.speed:0} req {oc?.requiredSpeed:0} top {oc?.topSpeed:0} steer {oc?.newSteer:0.00} ang {oc?.targetAngle:0} zone {oc?.brakezone} {s.Transform.Position}");
+                    }
+                    offRoad[s] = now;
+                }
+            if (_trace != null && frames % _traceEvery == 0)
                 foreach (var s in racers)
                     if (s.GameObject.Name.StartsWith(_trace, StringComparison.Ordinal))
                     {

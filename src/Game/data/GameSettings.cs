@@ -47,7 +47,7 @@ public sealed class GameSettings
     // ---- Computer-driver tuning: (value at skill 0, value at skill 1) ----
 
     public static readonly Vector2 sensAcc = new(0.55f, 1f);
-    public static readonly Vector2 sensBrake = new(0.55f, 1f);
+    public static readonly Vector2 sensBrake = new(0.05f, 0.12f);
     public static readonly Vector2 sensSteer = new(0.001f, 0.03f);
     public static readonly Vector2 sensAvoid = new(0.05f, 0.15f);
     public static readonly Vector2 accWander = new(0.75f, 0f);

@@ -22,9 +22,13 @@ public static class CircuitBuilder
     public const float ShoulderWidth = 2.5f;
     public const int GridSlots = 12;
     /// <summary>Corners tighter than this get a braking zone before them, metres.</summary>
-    public const float BrakeRadius = 45f;
-    /// <summary>Length of a braking zone before the corner, metres.</summary>
-    public const float BrakeLength = 80f;
+    public const float BrakeRadius = 150f;
+    /// <summary>Shortest and longest braking zone before a corner, metres.</summary>
+    public const float MinBrakeLength = 30f, MaxBrakeLength = 150f;
+    /// <summary>Length of each box of a braking zone's chain, metres.</summary>
+    public const float ZonePartLength = 16f;
+    /// <summary>The speed a car may come at a corner with, km/h, that its braking zone is measured from.</summary>
+    public const float ApproachSpeed = 180f;
     /// <summary>Spacing of the racing line's nodes, metres.</summary>
     public const float NodeSpacing = 20f;
     /// <summary>The average speed a time checkpoint's bonus is counted at, m/s (a clean lap is faster).</summary>
@@ -488,31 +492,60 @@ public static class CircuitBuilder
     /// <summary>Speed for a corner of radius <paramref name="radius"/> m, km/h in whole numbers: what the tyres hold, a little under.</summary>
     public static float CornerSpeed(float radius) => Math.Clamp(MathF.Round(MathF.Sqrt(0.85f * 9.81f * MathF.Max(1f, radius)) * 3.6f), 30f, 160f);
 
-    /// <summary>
-    /// Top speed a braking zone sets, km/h in whole numbers: the race drivers take a further share off
-    /// it as they see the road turn ahead (to 30 % at a turn of 45 degrees or more), so the zone's cap
-    /// is the corner's speed before that share.
-    /// </summary>
-    public static float ZoneSpeed(float radius) => Math.Clamp(MathF.Round(CornerSpeed(radius) / 0.3f), 30f, 160f);
+    /// <summary>Top speed a braking zone before a corner of radius <paramref name="radius"/> m sets, km/h in whole numbers: a little over the corner's own, for the drivers slow further as they see it turn.</summary>
+    public static float ZoneSpeed(float radius) => Math.Clamp(MathF.Round(CornerSpeed(radius) * 1.25f), 30f, 160f);
 
-    /// <summary>A braking zone over the <see cref="BrakeLength"/> m before every corner tighter than <see cref="BrakeRadius"/>.</summary>
+    /// <summary>
+    /// Metres of braking before a corner of radius <paramref name="radius"/>: what it takes to come down
+    /// from <see cref="ApproachSpeed"/> to the zone's speed at a firm 7 m/s², within sound limits.
+    /// </summary>
+    public static float BrakeDistance(float radius)
+    {
+        float v = ZoneSpeed(radius) / 3.6f, top = ApproachSpeed / 3.6f;
+        return Math.Clamp((top * top - v * v) / (2f * 7f), MinBrakeLength, MaxBrakeLength);
+    }
+
+    /// <summary>
+    /// A braking zone on the approach to every corner tighter than <see cref="BrakeRadius"/>, as long as
+    /// the braking needs but never reaching back into the corner before (zones never overlap, so a
+    /// driver is always in one zone at most).
+    /// </summary>
     private static void BrakeZones(Transform root, CircuitGeometry g, float hw)
     {
         var holder = new GameObject("Brake Zones", root);
         int n = g.Count;
-        int k = 1;
+        var corners = new List<(int entry, int exit, float tightest)>();
         for (int i = 0; i < n; i++)
         {
             int prev = (i - 1 + n) % n;
             if (!(g.Radius[i] < BrakeRadius) || g.Radius[prev] < BrakeRadius) continue;
-            // The corner from its entry to where it opens up again.
             float tightest = g.Radius[i];
-            for (int j = i; g.Radius[j % n] < BrakeRadius && j < i + n; j++) tightest = MathF.Min(tightest, g.Radius[j % n]);
-            int mid = g.At(i * CircuitGeometry.Step - BrakeLength * 0.5f);
-            var c = g.Centre[mid];
-            var go = Trigger(holder.Transform, $"BrakeZone {k++}", c + Vector3.UnitY * 2f, Facing(g.Dir[mid]), new Vector3((hw + ShoulderWidth) * 2f, 5f, BrakeLength));
-            var zone = go.AddComponent<BrakeZone>();
-            zone.targetSpeed = ZoneSpeed(tightest);
+            int j = i;
+            for (; g.Radius[j % n] < BrakeRadius && j < i + n; j++) tightest = MathF.Min(tightest, g.Radius[j % n]);
+            corners.Add((i, j % n, tightest));
+        }
+        int k = 1;
+        for (int c = 0; c < corners.Count; c++)
+        {
+            var (entry, _, tightest) = corners[c];
+            int before = corners[(c - 1 + corners.Count) % corners.Count].exit;
+            // Room back to where the corner before opens up, along the lap.
+            float room = ((entry - before + n) % n) * CircuitGeometry.Step - 4f;
+            float length = MathF.Min(BrakeDistance(tightest), room);
+            if (length < MinBrakeLength * 0.5f) continue;
+            float endAt = entry * CircuitGeometry.Step - 1f;
+            var zone = new GameObject($"BrakeZone {k++}", holder.Transform) { Layer = Layers.Triggers };
+            zone.Transform.Position = g.Centre[g.At(endAt - length * 0.5f)] + Vector3.UnitY * 2f;
+            zone.AddComponent<BrakeZone>().targetSpeed = ZoneSpeed(tightest);
+            // Short boxes, each along the road where it lies, overlapping a little so no gap opens on the outside of a bend.
+            int parts = Math.Max(1, (int)MathF.Ceiling(length / ZonePartLength));
+            float part = length / parts;
+            for (int p = 0; p < parts; p++)
+            {
+                int mid = g.At(endAt - length + (p + 0.5f) * part);
+                var box = Trigger(zone.Transform, $"Part {p + 1}", g.Centre[mid] + Vector3.UnitY * 2f, Facing(g.Dir[mid]), new Vector3((hw + ShoulderWidth) * 2f, 5f, part + 2f));
+                box.AddComponent<BrakeZonePart>();
+            }
         }
     }
 }

@@ -74,6 +74,7 @@ public sealed class CircuitGeometry
             raw[i] = MathF.Max(MinHeight, h + Clearance);
         }
         LevelTightCorners(g, raw, half * 2f);
+        raw = LimitGrade(raw, MaxGrade);
         var peak = Window(raw, 6, MathF.Max);
         var smooth = Average(peak, 14);
         for (int i = 0; i < n; i++) smooth[i] = MathF.Max(smooth[i], raw[i]);
@@ -85,6 +86,33 @@ public sealed class CircuitGeometry
         g.RoadLength = len;
         g.Length = n * Step;
         return g;
+    }
+
+    /// <summary>Steepest climb or fall of the road along the lap, as a share of the distance.</summary>
+    public const float MaxGrade = 0.06f;
+
+    /// <summary>
+    /// Raises the heights so the road never climbs or falls faster than <paramref name="grade"/>: each
+    /// height becomes the highest of every other one less the grade times the distance between them.
+    /// A steep crest sends a fast car into the air, and a car in the air cannot turn for the next bend.
+    /// </summary>
+    private static float[] LimitGrade(float[] raw, float grade)
+    {
+        int n = raw.Length;
+        float lo = raw.Min(), hi = raw.Max();
+        int reach = Math.Min(n / 2, (int)MathF.Ceiling((hi - lo) / (grade * Step)) + 1);
+        var o = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float h = raw[i];
+            for (int j = 1; j <= reach; j++)
+            {
+                float drop = grade * Step * j;
+                h = MathF.Max(h, MathF.Max(raw[(i + j) % n], raw[(i - j + n) % n]) - drop);
+            }
+            o[i] = h;
+        }
+        return o;
     }
 
     /// <summary>

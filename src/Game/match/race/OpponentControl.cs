@@ -26,6 +26,11 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
     public const float StuckSpeed = 3f;
     /// <summary>Seconds standing against something before the car backs out, and how long it backs.</summary>
     public const float ReverseAfter = 3f, ReverseTime = 3f;
+    /// <summary>
+    /// Metres sideways from the racing line, or below it, beyond which the car is off the circuit, and
+    /// the seconds it may stay there before it pulls up to be put back on.
+    /// </summary>
+    public const float OffCircuitDistance = 14f, OffCircuitDrop = 4f, OffCircuitTime = 4f;
 
     public AiState aiState = AiState.FollowingPath;
     public Statistics? stats;
@@ -74,8 +79,13 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
     public float nitroUntil;
     /// <summary>How often this driver had its car put back on the circuit.</summary>
     public int respawns;
+    /// <summary>Seconds the car has been off the circuit without finding its way back.</summary>
+    public float offCircuitTimer;
+    /// <summary>Set while the car, long off the circuit, pulls up to be put back on it.</summary>
+    public bool pullingUp;
 
     private Rigidbody? _rb;
+    private ProgressTracker? _tracker;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     protected override void Awake()
@@ -257,6 +267,12 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
     /// <summary>Turns the throttle and steering worked out this step into the controller's inputs.</summary>
     public void FeedInput(float gas, float brake, float steer)
     {
+        if (pullingUp)
+        {
+            // The handbrake, not the brake pedal: held at a standstill the pedal would back the car up.
+            car_controller?.SetDriverInputs(new DriverInput(0f, 0f, 0f, 1f, 1f));
+            return;
+        }
         float g, b, s;
         if (reverse) { g = 0f; b = 1f; s = -steer; }
         else { g = Math.Clamp(gas, 0f, 1f); b = -Math.Clamp(brake, -1f, 0f); s = steer; }
@@ -309,7 +325,7 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
     {
         stuckTimer = 0f;
         var rm = RaceManager.I;
-        var pt = GetComponent<ProgressTracker>();
+        var pt = _tracker ??= GetComponent<ProgressTracker>();
         if (rm == null || pt == null) return;
         respawns++;
         rm.RespawnRacer(GameObject, pt, 3f);
@@ -359,6 +375,31 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
         }
         else stuckTimer = 0f;
         if (stuckTimer >= respawnTime && stats != null && !stats.finishedRace && !stats.knockedOut) RespawnRacer();
+        OffCircuitCheck(dt);
+    }
+
+    /// <summary>
+    /// A car thrown off the circuit (over a crest, off an embankment, rolled and righted beside the
+    /// road) can drive on across the land beside it for ever and never cross the line: after
+    /// <see cref="OffCircuitTime"/> seconds away from the racing line it pulls up, and once it stands
+    /// it is put back on the circuit.
+    /// </summary>
+    private void OffCircuitCheck(float dt)
+    {
+        var pt = _tracker ??= GetComponent<ProgressTracker>();
+        if (pt == null || pt.circuit == null || stats == null || stats.finishedRace || stats.knockedOut) { offCircuitTimer = 0f; pullingUp = false; return; }
+        var line = pt.progressPoint.Position;
+        var here = Transform.Position;
+        float side = new Vector2(here.X - line.X, here.Z - line.Z).Length();
+        bool off = side > OffCircuitDistance || here.Y < line.Y - OffCircuitDrop;
+        offCircuitTimer = off ? offCircuitTimer + dt : 0f;
+        pullingUp = offCircuitTimer >= OffCircuitTime;
+        if (pullingUp && MathF.Abs(car_controller!.speed) <= StuckSpeed)
+        {
+            offCircuitTimer = 0f;
+            pullingUp = false;
+            RespawnRacer();
+        }
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -77,6 +77,31 @@ public sealed class OpponentControlTests
         Assert.Equal(avoidance, driver.avoidanceSteer, 4);
     }
 
+    [Fact]
+    public void SensingAndDrivingAllocateNothingOnceWarm()
+    {
+        using var ctx = EngineContext.Create(3);
+        GameContent.RegisterAll(ctx);
+        Floor();
+        var car = Car(Vector3.Zero, "Driver");
+        var stats = car.AddComponent<Statistics>();
+        stats.target = new GameObject("Target").Transform;
+        stats.target.Position = new Vector3(5f, 0.5f, 20f);
+        Car(new Vector3(3f, 0f, 5.2f), "Racer").AddComponent<Statistics>();
+        Box("Wall", new Vector3(0, 1.5f, 12f), new Vector3(12, 3, 1));
+        var driver = car.AddComponent<OpponentControl>();
+        ctx.Loop.Run(60, Frame);
+        driver.Sensors();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            driver.Sensors();
+            driver.FeedInput(0.5f, 0.5f, 0.1f);
+        }
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(driver.somethingFront && driver.somethingRight);
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(22.5f, 0.65f)]
@@ -160,8 +185,8 @@ public sealed class OpponentControlTests
     }
 
     /// <summary>
-    /// A race on the ring fixture with the opponents' drivers on; the first opponent boxed in between
-    /// two walls, nose to one of them, once the race has started.
+    /// A race on the ring fixture with the opponents' drivers on; the first opponent boxed in by four
+    /// walls on the racing line, nose to one of them, once the race has started.
     /// </summary>
     private static (HeadlessGame game, Statistics boxed) BoxedIn()
     {
@@ -171,7 +196,8 @@ public sealed class OpponentControlTests
         Assert.True(rm.raceStarted);
         var boxed = RaceRing.Racers(game)[1];
         var t = boxed.Transform;
-        var at = new Vector3(150f, 0f, 150f);
+        // On the racing line, where the ring's second node stands.
+        var at = new Vector3(RaceRing.Radius, 0f, 0f);
         t.SetPositionAndRotation(at + new Vector3(0, 0.6f, 0), Quaternion.Identity);
         var rb = boxed.GetComponent<Engine.Physics.Rigidbody>()!;
         rb.Velocity = Vector3.Zero;
@@ -203,7 +229,6 @@ public sealed class OpponentControlTests
         var cc = boxed.GetComponent<ZKV_CarControllerV3>()!;
         float t = 0f, stuckFrom = -1f, reverseAt = -1f, respawnAt = -1f;
         bool mirrored = true, wasReversing = false;
-        var start = boxed.Transform.Position;
         while (t < 13f && respawnAt < 0f)
         {
             game.Step();
@@ -225,8 +250,34 @@ public sealed class OpponentControlTests
         Assert.InRange(reverseAt, 2.95f, 3.1f);
         Assert.True(mirrored, "reversing steers the other way");
         Assert.InRange(respawnAt, 9.95f, 10.1f);
+        // Put back where its progress is, passing through others for a while.
+        Assert.True(boxed.GetComponent<RespawnGhost>() is { active: true }, "put back on the circuit");
+    }
+
+    [Fact]
+    public void ACarLongOffTheCircuitPullsUpAndIsPutBackOnTheRacingLine()
+    {
+        using var game = RaceRing.Start(RaceManager.RaceType.Circuit, 3, new RaceRing.Layout(Opponents: 1, Drivers: true));
+        game.Seconds(RaceRing.ReleaseAt + 0.2f);
+        var racer = RaceRing.Racers(game)[1];
+        var driver = racer.GetComponent<OpponentControl>()!;
+        var rb = racer.GetComponent<Engine.Physics.Rigidbody>()!;
+        // Out in the field, far beyond the ring, heading away from it.
+        racer.Transform.SetPositionAndRotation(new Vector3(0f, 0.6f, -RaceRing.Radius - 120f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+        rb.Velocity = new Vector3(0f, 0f, -15f);
+        float t = 0f, pulledUpAt = -1f, respawnAt = -1f;
+        while (t < 12f && respawnAt < 0f)
+        {
+            game.Step();
+            t += HeadlessGame.FrameDelta;
+            if (pulledUpAt < 0f && driver.pullingUp) pulledUpAt = t;
+            if (driver.respawns > 0) respawnAt = t;
+        }
+        Assert.InRange(pulledUpAt, OpponentControl.OffCircuitTime - 0.1f, OpponentControl.OffCircuitTime + 0.3f);
+        Assert.True(respawnAt > pulledUpAt, $"put back only once it stands: pulled up at {pulledUpAt}, put back at {respawnAt}, {racer.GetComponent<ZKV_CarControllerV3>()!.speed} km/h, hb {racer.GetComponent<ZKV_CarControllerV3>()!.handbrakeInput} off {driver.offCircuitTimer} at {racer.Transform.Position}");
         game.Step();
-        Assert.True(Vector3.Distance(start, boxed.Transform.Position) > 20f, "put back on the circuit");
+        var p = racer.Transform.Position;
+        Assert.InRange(new Vector2(p.X, p.Z).Length(), RaceRing.Radius - 8f, RaceRing.Radius + 8f);
     }
 
     /// <summary>Backs a car along at a steady speed, as a driver reversing out of trouble would.</summary>
