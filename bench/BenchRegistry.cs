@@ -21,6 +21,7 @@ public static class BenchRegistry
         new ArenaBench(),
         new RaceBench(),
         new GarageBench(),
+        new TrafficBench(),
         new HudBench(),
         new RewardsBench(),
         new ShopsBench(),

@@ -257,6 +257,21 @@ internal static class Sfx
         });
     }
 
+    /// <summary>A two-tone siren, high and low half a second each; whole cycles in each tone, so it loops without a click.</summary>
+    public static float[] Siren(uint seed)
+    {
+        var o = new float[Dsp.Frames(2f)];
+        for (int i = 0; i < o.Length; i++)
+        {
+            float t = i / (float)Dsp.Rate;
+            float f = (int)(t / 0.5f) % 2 == 0 ? 960f : 720f;
+            float ph = Dsp.TwoPi * f * t;
+            float x = MathF.Sin(ph) + 0.45f * MathF.Sin(2f * ph) + 0.2f * MathF.Sin(3f * ph);
+            o[i] = x;
+        }
+        return Dsp.Normalize(o, Dsp.TargetPeak * 0.7f);
+    }
+
     public static float[] Reversing(uint seed)
     {
         var o = new float[Dsp.Frames(1f)];

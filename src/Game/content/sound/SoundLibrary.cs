@@ -24,6 +24,9 @@ public static class SoundLibrary
     public const string TankIdle = "Sounds/TankIdle", TankLoad = "Sounds/TankLoad", TankStart = "Sounds/TankStart",
         CannonFire = "Sounds/CannonFire", Explosion = "Sounds/Explosion";
 
+    /// <summary>The police car's siren loop.</summary>
+    public const string Siren = "Sounds/Siren";
+
     /// <summary>Menu music that the shell starts at the start scene.</summary>
     public const string MenuMusic = "Sounds/VivuzavFrenzyFull";
 
@@ -57,6 +60,7 @@ public static class SoundLibrary
         ["Sounds/WheelAsphalt"] = Sfx.WheelAsphalt,
         ["Sounds/WheelGravel"] = Sfx.WheelGravel,
         ["Sounds/Reversing"] = Sfx.Reversing,
+        [Siren] = Sfx.Siren,
         ["Sounds/ExhaustPop1"] = Sfx.ExhaustPop,
         ["Sounds/ExhaustPop2"] = Sfx.ExhaustPop,
         ["Sounds/ExhaustPop3"] = Sfx.ExhaustPop,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
+using Ironlap.Engine.Navigation;
 using Ironlap.Engine.Physics;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.content.cars;
@@ -44,6 +45,7 @@ public static class TownBuilder
         var traffic = new GameObject(TrafficName, town.Transform);
         traffic.AddComponent<TrafficSystem>();
         var graph = Graph(traffic.Transform, layout);
+        town.AddComponent<NavMeshSurface>().Mesh = DrivableMesh(layout);
         Lights(town.Transform, graph, style);
         Buildings(town.Transform, layout, style, rng);
         StreetLamps(town.Transform, layout, style);
@@ -111,6 +113,29 @@ public static class TownBuilder
             if (d > bd) { bd = d; best = i; }
         }
         return best;
+    }
+
+    /// <summary>Cell size of the navigation mesh laid over the carriageways, and how far its edge keeps from the kerbs.</summary>
+    public const float NavCell = 1.5f, NavKerbMargin = 1.3f;
+
+    /// <summary>
+    /// The carriageways as a navigation mesh of square cells: every cell that lies on a road clear of
+    /// the kerbs, so a path's corners leave a car's width between it and the lamps and pavements.
+    /// </summary>
+    public static NavMesh DrivableMesh(TownLayout layout)
+    {
+        var cells = new List<Vector3[]>();
+        float extent = RingRadius + RoadHalf + NavCell;
+        int n = (int)MathF.Ceiling(extent * 2f / NavCell);
+        for (int i = 0; i < n; i++)
+            for (int k = 0; k < n; k++)
+            {
+                float x = -extent + i * NavCell, z = -extent + k * NavCell;
+                var mid = new Vector3(x + NavCell * 0.5f, 0, z + NavCell * 0.5f);
+                if (!layout.OnRoad(mid, -NavKerbMargin - NavCell * 0.5f)) continue;
+                cells.Add([new(x, 0, z), new(x, 0, z + NavCell), new(x + NavCell, 0, z + NavCell), new(x + NavCell, 0, z)]);
+            }
+        return NavMesh.Build(cells);
     }
 
     // ---- traffic lights ----

@@ -77,7 +77,8 @@ public abstract class LaneWalker : PathWalker
         rb.UseGravity = !onPath;
         rb.Constraints = onPath ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
         if (onPath) { rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
-        Layers.SetLayerRecursively(GameObject, onPath ? Layers.Traffic : Layers.Default);
+        // the body only: wheel colliders under it keep their own layer
+        GameObject.Layer = onPath ? Layers.Traffic : Layers.Default;
     }
 
     public override void Setup(Node node)
@@ -129,6 +130,8 @@ public abstract class LaneWalker : PathWalker
 
     public override void ToggleStop(bool b)
     {
+        // a loose wreck sliding through a stop line is not held by it: it would never get back to its path
+        if (stop && b) return;
         stopped = b;
         speedTarget = 0f;
         speedCur = 0f;
@@ -151,6 +154,7 @@ public abstract class LaneWalker : PathWalker
             }
             else
             {
+                spawner?.Wrecked(this);
                 Destroy(this);
             }
         }

@@ -33,8 +33,8 @@ public sealed class PathWalkerCar : LaneWalker
     public override void UpdateManual()
     {
         float dt = Time.DeltaTime;
-        if (stopped) state = State.Blocked;
         if (CrashStep()) return;
+        if (stopped) state = State.Blocked;
         if (stopped) return;
         if (atDeadEnd) { speedCur = 0f; return; }
         DeadlockCheck();

@@ -31,8 +31,8 @@ public sealed class PathWalkerTrain : LaneWalker
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (stopped) state = State.Blocked;
         if (CrashStep()) return;
+        if (stopped) state = State.Blocked;
         if (stopped) return;
         if (atDeadEnd) { speedCur = 0f; return; }
         ForwardRay();

@@ -29,6 +29,12 @@ public sealed class TrafficSpawner : Behaviour
     public float placeSpacing = 10f;
 
     public Node[] nodes = [];
+    /// <summary>A wreck farther than this from the player for <see cref="wreckClearTime"/> seconds is cleared and its slot gets a fresh car.</summary>
+    public float wreckClearDistance = 60f, wreckClearTime = 20f;
+
+    private readonly List<(GameObject wreck, int slot, float unseen)> _wrecks = new();
+    private bool _started;
+    private int _wreckCursor;
 
     protected override void Start()
     {
@@ -49,23 +55,8 @@ public sealed class TrafficSpawner : Behaviour
             if (amount > 0) Log.Warning($"Traffic spawner '{Name}' has no car templates; no traffic.");
             return;
         }
-        for (int i = 0; i < cars.Length; i++)
-        {
-            var template = templates[GameRandom.Range(0, templates.Length)];
-            var go = template.Instantiate(null);
-            go.Name = "TrafficVehicle" + i;
-            var walker = go.GetComponent<PathWalker>();
-            if (walker == null)
-            {
-                Log.Warning($"Traffic template '{template.Name}' carries no walker; slot {i} stays empty.");
-                EngineObject.Destroy(go);
-                continue;
-            }
-            cars[i] = walker;
-            walker.spawner = this;
-            walker.Setup(FreeNode(playerClearance * 0.25f));
-            if (go.GetComponent<MeshesToSkinnedMesh>() is { } skin) walker.meshR = skin.CombineMeshes();
-        }
+        for (int i = 0; i < cars.Length; i++) Spawn(i);
+        _started = true;
     }
 
     /// <summary><paramref name="amount"/> scaled for a quality level, halves rounded to even; UltraLow and None leave it as it is.</summary>
@@ -89,6 +80,7 @@ public sealed class TrafficSpawner : Behaviour
         var player = UtilityData.playerTransform;
         if (player == null || !player || cars.Length == 0) return;
         var pp = player.Position;
+        ClearWrecks(pp);
         for (int k = 0; k < 5; k++)
         {
             if (cur >= cars.Length) cur = 0;
@@ -98,6 +90,52 @@ public sealed class TrafficSpawner : Behaviour
             bool near = Vector3.Distance(w.Transform.Position, pp) < hideDistance;
             if (w.meshR.Enabled != near) w.meshR.Enabled = near;
         }
+    }
+
+    /// <summary>Notes a car left as a wreck in its slot, so the slot can have a fresh car once the wreck is out of sight.</summary>
+    public void Wrecked(PathWalker walker)
+    {
+        int slot = Array.IndexOf(cars, walker);
+        if (slot < 0) return;
+        cars[slot] = null;
+        _wrecks.Add((walker.GameObject, slot, 0f));
+    }
+
+    /// <summary>Looks at one wreck a frame; one long out of the player's sight goes, and a fresh car takes its slot.</summary>
+    private void ClearWrecks(Vector3 player)
+    {
+        if (_wrecks.Count == 0) return;
+        if (_wreckCursor >= _wrecks.Count) _wreckCursor = 0;
+        var (wreck, slot, unseen) = _wrecks[_wreckCursor];
+        if (wreck == null || !wreck) { _wrecks.RemoveAt(_wreckCursor); return; }
+        float far = Vector3.Distance(wreck.Transform.Position, player) >= wreckClearDistance ? unseen + Time.DeltaTime * _wrecks.Count : 0f;
+        if (far < wreckClearTime || templates.Length == 0 || cars[slot] != null)
+        {
+            _wrecks[_wreckCursor] = (wreck, slot, far);
+            _wreckCursor++;
+            return;
+        }
+        _wrecks.RemoveAt(_wreckCursor);
+        EngineObject.Destroy(wreck);
+        Spawn(slot);
+    }
+
+    private void Spawn(int slot)
+    {
+        var template = templates[GameRandom.Range(0, templates.Length)];
+        var go = template.Instantiate(null);
+        go.Name = "TrafficVehicle" + slot;
+        var walker = go.GetComponent<PathWalker>();
+        if (walker == null)
+        {
+            Log.Warning($"Traffic template '{template.Name}' carries no walker; slot {slot} stays empty.");
+            EngineObject.Destroy(go);
+            return;
+        }
+        cars[slot] = walker;
+        walker.spawner = this;
+        walker.Setup(FreeNode(_started ? playerClearance : playerClearance * 0.25f));
+        if (go.GetComponent<MeshesToSkinnedMesh>() is { } skin) walker.meshR = skin.CombineMeshes();
     }
 
     /// <summary>Puts a walker back on the graph on a free node out of the player's sight.</summary>

@@ -95,4 +95,24 @@ public sealed class PathWalkerCarTests
             Assert.Equal(RigidbodyConstraints.None, rb.Constraints);
         }
     }
+
+    [Fact]
+    public void ALooseCarSlidingThroughARedLineIsNotHeldThereAndStillGetsBackToItsPath()
+    {
+        using var ctx = EngineContext.Create(1);
+        var (a, _) = Lane();
+        var me = Car("Me", Vector3.Zero);
+        ctx.Loop.Run(1);
+        Place(me, a, 20f, 40f);
+        ctx.Loop.Run(1);
+        me.Crash();
+        var rb = me.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = Vector3.Zero;
+        me.ToggleStop(true);
+        Assert.False(me.stopped);
+        for (int i = 0; i < 60 * 5; i++) { ctx.Loop.Frame(1f / 60f); if (me) me.UpdateManual(); }
+        Assert.True(me);
+        Assert.Equal(LaneWalker.State.Driving, me.state);
+    }
 }

@@ -43,6 +43,35 @@ public sealed class SpawnerAndLightsTests
         Assert.Equal(cars, EngineObject.FindObjectsOfType<PathWalkerCar>().Count(w => w.Name.StartsWith("TrafficVehicle")));
     }
 
+    [Fact]
+    public void AWreckLongOutOfThePlayersSightMakesWayForAFreshCar()
+    {
+        using var ctx = EngineContext.Create(1);
+        var root = new GameObject("Traffic");
+        Lane(400f, root.Transform);
+        var spawner = root.AddComponent<TrafficSpawner>();
+        spawner.templates = [CarTemplate("T")];
+        spawner.amount = 1;
+        var player = new GameObject("Player").Transform;
+        player.Position = new Vector3(0, 0, -500);
+        UtilityData.playerTransform = player;
+        ctx.Loop.Run(2);
+        var car = (PathWalkerCar)spawner.cars[0]!;
+        var wreck = car.GameObject;
+        car.Crash();
+        var rb = wreck.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = Vector3.Zero;
+        wreck.Transform.Position += new Vector3(3, 0, 0);
+        ctx.Loop.Run(60 * 4);
+        Assert.False(car);
+        Assert.True(wreck, "the wreck lies where it was left for a while");
+        ctx.Loop.Run(60 * 22);
+        Assert.False(wreck);
+        Assert.IsType<PathWalkerCar>(spawner.cars[0]);
+        Assert.True(spawner.cars[0]!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(GraphicsQuality.Low, 5, 2)]      // 2.5 rounds to even
     [InlineData(GraphicsQuality.Medium, 10, 8)]
