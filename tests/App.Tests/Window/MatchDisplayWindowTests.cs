@@ -72,14 +72,29 @@ public sealed class MatchDisplayWindowTests
                 Assert.True(Bright(img, 535, 20, 745, 60) > 40, "the car count is drawn top centre");
                 mapY = 290f;
             }
-            // The minimap: a pale rim round a dark disc, and the player's yellow marker in the middle.
-            Assert.True(Bright(img, 104 - 84, (int)mapY - 3, 104 - 78, (int)mapY + 3) > 3, "the minimap's rim");
+            // The minimap: a pale rim round a dark disc, whatever the scene behind it, and the player's yellow marker in the middle.
+            double rim = Ring(img, 104, mapY, 84f), inside = Ring(img, 104, mapY, 60f);
+            Assert.True(rim > inside + 40, $"the minimap's rim ({rim:F0}) stands out from its disc ({inside:F0})");
             Assert.True(Yellow(img, 104 - 8, (int)mapY - 8, 104 + 8, (int)mapY + 8) > 4, "the player's marker in the minimap's middle");
         }
         finally
         {
             CultureInfo.CurrentUICulture = before;
         }
+    }
+
+    /// <summary>Mean brightness of 32 points on a circle of the picture.</summary>
+    private static double Ring(ImageResult img, float cx, float cy, float r)
+    {
+        double sum = 0;
+        for (int k = 0; k < 32; k++)
+        {
+            float a = k / 32f * MathF.Tau;
+            int x = (int)MathF.Round(cx + MathF.Cos(a) * r), y = (int)MathF.Round(cy + MathF.Sin(a) * r);
+            int i = (y * img.Width + x) * 3;
+            sum += (img.Data[i] + img.Data[i + 1] + img.Data[i + 2]) / 3.0;
+        }
+        return sum / 32;
     }
 
     /// <summary>Pixels brighter than light grey in a box of the picture.</summary>
