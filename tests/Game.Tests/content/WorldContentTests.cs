@@ -91,4 +91,32 @@ public sealed class WorldContentTests
         Assert.NotNull(body.closest);
         Assert.NotNull(body.target!.SharedMaterial!.ReflectionCube);
     }
+
+    [Fact]
+    public void DrivingThroughAnArenasConesScattersThemInPieces()
+    {
+        using var game = Arena("Quarry", 0);
+        var gm = game.Find<Ironlap.Game.match.GameManagerBase>()!;
+        for (int i = 0; i < 2000 && !gm.playing; i++) game.Step();
+        // the cone chicane stands across the bowl's east side; put the player's car west of it, facing it
+        var cones = Object.FindObjectsOfType<DynamicProp>().Where(p => p.GameObject.Name == "Cone").ToList();
+        Assert.NotEmpty(cones);
+        var target = cones.OrderBy(c => c.Transform.Position.Z * c.Transform.Position.Z).First().Transform.Position;
+        var body = UtilityData.playerTransform!.GetComponent<Ironlap.Engine.Physics.Rigidbody>()!;
+        body.Transform.SetPositionAndRotation(target + new Vector3(-9f, 0.6f, 0f), Ironlap.Engine.Mathx.Quat.Euler(0f, 90f, 0f));
+        game.Step(2);
+        var props = cones.Select(p => p.GameObject).ToList();
+        // rolling at 36 km/h straight at the cones, throttle held
+        body.Velocity = new Vector3(10f, 0f, 0f);
+        game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 90);
+        var broken = props.Where(g => g.GetComponent<DynamicProp>() == null).ToList();
+        Assert.True(broken.Count > 0, $"car at {body.Transform.Position}, cone at {target}, playing {gm.playing}");
+        foreach (var g in broken)
+        {
+            Assert.False(g.Transform.Find("Intact")!.GameObject.ActiveSelf);
+            Assert.True(g.Transform.Find("Broken")!.GameObject.ActiveSelf);
+        }
+        // the tips left their cones as bodies of their own
+        Assert.Contains(Object.FindObjectsOfType<DetachOnEnable>(), d => d.Transform.Parent?.GetComponent<DynamicProp>() == null && d.Transform.Parent?.Name != "Broken");
+    }
 }

@@ -64,14 +64,18 @@ public static class PropKit
         r.SharedMaterial = new Material("Barrel Sparks") { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
     });
 
-    /// <summary>A prop of <paramref name="kind"/> standing at <paramref name="pos"/>, turned <paramref name="yaw"/> degrees.</summary>
+    /// <summary>
+    /// A prop of <paramref name="kind"/>. Each kind breaks at its own contact speed (m/s): a cone at
+    /// 3, a bin at 5, a fence or sign at 6, a barrel at 8, a barrier block at 12.
+    /// </summary>
+    /// <remarks>Stands at <paramref name="pos"/>, turned <paramref name="yaw"/> degrees.</remarks>
     public static GameObject Make(Kind kind, Transform parent, Vector3 pos, float yaw)
     {
         var go = new GameObject(kind.ToString(), parent) { Layer = Layers.Props };
         go.Transform.SetPositionAndRotation(pos, Quat.Euler(0f, yaw, 0f));
         var intact = new GameObject("Intact", go.Transform) { Layer = Layers.Props };
         var broken = new GameObject("Broken", go.Transform) { Layer = Layers.Props };
-        float mass;
+        float mass, breakAt;
         Vector3 box;
         switch (kind)
         {
@@ -82,7 +86,7 @@ public static class PropKit
                 Visual(broken, Primitives.Box(new Vector3(0.42f, 0.05f, 0.42f), Color.Hex("#3A3A3A")), White.Value, new Vector3(0, 0.025f, 0), Vector3.One);
                 Visual(broken, ConeMesh.Value, Orange.Value, new Vector3(0, -0.3f, 0), new Vector3(1f, 0.55f, 1f));
                 Piece(broken, ConeTip.Value, Orange.Value, new Vector3(0, 0.5f, 0), new Vector3(0.2f, 0.3f, 0.2f), 0.6f);
-                mass = 3f; box = new Vector3(0.42f, 0.75f, 0.42f);
+                mass = 3f; box = new Vector3(0.42f, 0.75f, 0.42f); breakAt = 3f;
                 break;
             case Kind.Fence:
                 for (int i = -1; i <= 1; i += 2)
@@ -94,7 +98,7 @@ public static class PropKit
                 Piece(broken, Primitives.Box(new Vector3(1.2f, 0.14f, 0.05f)), White.Value, new Vector3(0.7f, 0.85f, 0), new Vector3(1.2f, 0.14f, 0.05f), 2f);
                 Piece(broken, Primitives.Box(new Vector3(2.4f, 0.14f, 0.05f)), White.Value, new Vector3(0, 0.45f, 0), new Vector3(2.4f, 0.14f, 0.05f), 3f);
                 Piece(broken, Primitives.Box(new Vector3(0.1f, 1.1f, 0.1f)), Wood.Value, new Vector3(1.2f, 0.55f, 0), new Vector3(0.1f, 1.1f, 0.1f), 2f);
-                mass = 12f; box = new Vector3(2.5f, 1.1f, 0.15f);
+                mass = 12f; box = new Vector3(2.5f, 1.1f, 0.15f); breakAt = 6f;
                 break;
             case Kind.Bin:
                 Visual(intact, Primitives.Cylinder(0.32f, 0.9f, 14), Green.Value, new Vector3(0, 0.45f, 0), Vector3.One);
@@ -102,7 +106,7 @@ public static class PropKit
                 Visual(broken, Primitives.Cylinder(0.32f, 0.9f, 14), Green.Value, new Vector3(0, 0.45f, 0), new Vector3(1.1f, 0.75f, 0.85f));
                 Piece(broken, Primitives.Cylinder(0.35f, 0.06f, 14), Steel.Value, new Vector3(0, 0.95f, 0), new Vector3(0.7f, 0.06f, 0.7f), 1f);
                 Piece(broken, Primitives.Box(new Vector3(0.25f, 0.2f, 0.25f), Color.Hex("#D8D2C0")), White.Value, new Vector3(0.1f, 0.8f, 0), new Vector3(0.25f, 0.2f, 0.25f), 0.5f);
-                mass = 10f; box = new Vector3(0.64f, 0.92f, 0.64f);
+                mass = 10f; box = new Vector3(0.64f, 0.92f, 0.64f); breakAt = 5f;
                 break;
             case Kind.Sign:
                 Visual(intact, Primitives.Box(new Vector3(0.08f, 2f, 0.08f)), Steel.Value, new Vector3(0, 1f, 0), Vector3.One);
@@ -110,19 +114,19 @@ public static class PropKit
                 Visual(broken, Primitives.Box(new Vector3(0.08f, 0.9f, 0.08f)), Steel.Value, new Vector3(0, 0.45f, 0), Vector3.One);
                 Piece(broken, Primitives.Box(new Vector3(1.2f, 0.6f, 0.04f)), Board.Value, new Vector3(0, 1.8f, 0), new Vector3(1.2f, 0.6f, 0.06f), 3f);
                 Piece(broken, Primitives.Box(new Vector3(0.08f, 1.1f, 0.08f)), Steel.Value, new Vector3(0, 1.2f, 0), new Vector3(0.08f, 1.1f, 0.08f), 2f);
-                mass = 8f; box = new Vector3(0.3f, 2.1f, 0.3f);
+                mass = 8f; box = new Vector3(0.3f, 2.1f, 0.3f); breakAt = 6f;
                 break;
             case Kind.Barrier:
                 Visual(intact, Primitives.Box(new Vector3(2f, 0.8f, 0.6f)), Barrier.Value, new Vector3(0, 0.4f, 0), Vector3.One);
                 Visual(broken, Primitives.Box(new Vector3(1.1f, 0.8f, 0.6f)), Barrier.Value, new Vector3(-0.45f, 0.4f, 0), Vector3.One);
                 Piece(broken, Primitives.Box(new Vector3(0.9f, 0.6f, 0.6f)), Barrier.Value, new Vector3(0.55f, 0.35f, 0), new Vector3(0.9f, 0.6f, 0.6f), 25f);
-                mass = 60f; box = new Vector3(2f, 0.8f, 0.6f);
+                mass = 60f; box = new Vector3(2f, 0.8f, 0.6f); breakAt = 12f;
                 break;
             default:
                 Visual(intact, Primitives.Cylinder(0.3f, 0.9f, 14), Blue.Value, new Vector3(0, 0.45f, 0), Vector3.One);
                 Visual(broken, Primitives.Cylinder(0.3f, 0.9f, 14), Blue.Value, new Vector3(0, 0.45f, 0), new Vector3(1.15f, 0.8f, 0.8f));
                 Piece(broken, Primitives.Cylinder(0.3f, 0.04f, 14), Steel.Value, new Vector3(0, 0.92f, 0), new Vector3(0.6f, 0.05f, 0.6f), 1f);
-                mass = 20f; box = new Vector3(0.6f, 0.9f, 0.6f);
+                mass = 20f; box = new Vector3(0.6f, 0.9f, 0.6f); breakAt = 8f;
                 var sparks = go.AddComponent<SpawnOnContact>();
                 sparks.effect = Sparks;
                 sparks.copyLifetime = 1.2f;
@@ -137,6 +141,8 @@ public static class PropKit
         rb.Mass = mass;
         var prop = go.AddComponent<DynamicProp>();
         prop.rigid = rb;
+        // light things give way to a car at a walking pace, a concrete block only to a real hit
+        prop.breakForce = breakAt;
         prop.disableOnContact = [intact];
         prop.enableOnContact = [broken];
         return go;

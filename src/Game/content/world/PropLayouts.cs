@@ -24,12 +24,13 @@ public static class PropLayouts
         return go.GetComponent<DynamicObjects>()!;
     }
 
-    /// <summary>Props in a round bowl of <paramref name="radius"/>: between its jump ramps and inside the ring the cars start on.</summary>
+    /// <summary>Props in a round bowl of <paramref name="radius"/>: by the foot of the rim, between the jump ramps.</summary>
     public static void Bowl(Transform root, float radius)
     {
         Streamer(root, t =>
         {
-            float r = radius * 0.55f;
+            // by the foot of the banked rim, out of the middle where the cars fight
+            float r = radius * 0.78f;
             for (int gap = 0; gap < 3; gap++)
             {
                 float a = (90f + gap * 120f) * Mathf.Deg2Rad;
@@ -46,31 +47,28 @@ public static class PropLayouts
                         PropKit.Make(Kind.Sign, t, centre + along * 5f, yaw + 180f);
                         break;
                     default:
-                        PropKit.Make(Kind.Barrier, t, centre + along * -2.2f, yaw + 90f);
-                        PropKit.Make(Kind.Barrier, t, centre + along * 2.2f, yaw + 90f);
-                        for (int i = 0; i < 3; i++) PropKit.Make(Kind.Barrel, t, centre + Side(a) * 2.5f + along * (i - 1) * 0.9f, 0f);
+                        PropKit.Make(Kind.Barrier, t, centre + along * -3.4f, yaw + 90f);
+                        PropKit.Make(Kind.Barrier, t, centre + along * 3.4f, yaw + 90f);
+                        for (int i = 0; i < 3; i++) PropKit.Make(Kind.Barrel, t, centre + along * (i - 1) * 0.9f, 0f);
                         break;
                 }
             }
-            for (int i = 0; i < 4; i++)
-            {
-                float a = (i * 90f + 45f) * Mathf.Deg2Rad;
-                PropKit.Make(Kind.Bin, t, new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius * 0.3f), 0f);
-            }
+
         });
     }
 
-    /// <summary>Props in a square yard of half-size <paramref name="half"/>: along the sides between the platform ramps and the walls.</summary>
+    /// <summary>Props in a square yard of half-size <paramref name="half"/>: along the walls behind the starting rows.</summary>
     public static void Yard(Transform root, float half)
     {
         Streamer(root, t =>
         {
             for (int side = 0; side < 4; side++)
             {
-                var rot = Quat.Euler(0f, side * 90f + 45f, 0f);
-                var centre = Vector3.Transform(new Vector3(0f, 0f, half * 0.55f), rot);
+                // along the walls, behind the middle of each row of starting places
+                var rot = Quat.Euler(0f, side * 90f, 0f);
+                var centre = Vector3.Transform(new Vector3(0f, 0f, half * 0.86f), rot);
                 var along = Vector3.Transform(Vector3.UnitX, rot);
-                float yaw = side * 90f + 45f;
+                float yaw = side * 90f;
                 switch (side)
                 {
                     case 0:

@@ -12,6 +12,24 @@ public static class FrameRateReadout
     public static string Format(float rate, int decimals) =>
         rate.ToString(Formats[Math.Clamp(decimals, 0, 10)], CultureInfo.InvariantCulture);
 
+    // The displays show the same few hundred texts over and over; kept, they cost nothing per evaluation.
+    private const int CacheLimit = 4096;
+    [ThreadStatic] private static Dictionary<(float rate, int decimals, string suffix), string>? _cache;
+
+    /// <summary><see cref="Format"/> followed by <paramref name="suffix"/>, made once per distinct text.</summary>
+    public static string Label(float rate, int decimals, string suffix)
+    {
+        int d = Math.Clamp(decimals, 0, 10);
+        // rounded as the text shows it, so rates that print alike share one entry
+        float shown = d <= 6 ? MathF.Round(rate, d) : rate;
+        var cache = _cache ??= new Dictionary<(float, int, string), string>();
+        var key = (shown, d, suffix);
+        if (cache.TryGetValue(key, out var text)) return text;
+        text = Format(rate, d) + suffix;
+        if (cache.Count < CacheLimit) cache[key] = text;
+        return text;
+    }
+
     /// <summary>The window and text displays: green from 30, red above 10, yellow at 10 and below.</summary>
     public static Color WindowColor(float rate) => rate >= 30f ? Color.Green : rate > 10f ? Color.Red : Color.Yellow;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.UI;
@@ -36,7 +35,7 @@ public sealed class FramerateCounter : Behaviour
             color = FrameRateReadout.CounterColor(fps, color);
             if (fpsText != null)
             {
-                fpsText.Value = ((int)fps).ToString(CultureInfo.InvariantCulture) + " FPS";
+                fpsText.Value = FrameRateReadout.Label(MathF.Truncate(fps), 0, " FPS");
                 fpsText.Color = color;
             }
         }

@@ -38,10 +38,13 @@ public sealed class HUDFPS : Behaviour
 
     private IEnumerator Evaluate()
     {
+        WaitForSecondsRealtime? wait = null;
         while (true)
         {
             EvaluateNow();
-            yield return new WaitForSecondsRealtime(MathF.Max(0.01f, frequency));
+            float seconds = MathF.Max(0.01f, frequency);
+            if (wait == null || wait.Seconds != seconds) wait = new WaitForSecondsRealtime(seconds);
+            yield return wait;
         }
     }
 
@@ -51,11 +54,11 @@ public sealed class HUDFPS : Behaviour
         if (frames > 0)
         {
             float fps = accum / frames;
-            sFPS = FrameRateReadout.Format(fps, nbDecimal);
+            sFPS = FrameRateReadout.Label(fps, nbDecimal, "");
             color = FrameRateReadout.WindowColor(fps);
+            _label = FrameRateReadout.Label(fps, nbDecimal, " FPS");
         }
-        else if (sFPS.Length == 0) sFPS = NoRate;
-        _label = sFPS + " FPS";
+        else if (sFPS.Length == 0) { sFPS = NoRate; _label = NoRate + " FPS"; }
         accum = 0f;
         frames = 0;
     }

@@ -28,7 +28,7 @@ public sealed class UIFPS : Behaviour
         if (now - t < frequency || frames == 0) return;
         t = now;
         float fps = accum / frames;
-        sFPS = FrameRateReadout.Format(fps, nbDecimal);
+        sFPS = FrameRateReadout.Label(fps, nbDecimal, "");
         color = FrameRateReadout.WindowColor(fps);
         accum = 0f;
         frames = 0;

@@ -17,16 +17,29 @@ public sealed class DetachOnEnable : Behaviour
     protected override void OnEnable()
     {
         if (_done) return;
-        var owner = Transform.Parent;
-        var ownerBody = owner?.GetComponent<Rigidbody>();
-        if (owner == null || ownerBody == null) return;
+        // the prop is the nearest body above the piece (its broken group sits between them)
+        var ownerBody = Transform.Parent?.GetComponentInParent<Rigidbody>();
+        if (ownerBody == null) return;
         _done = true;
         var v = ownerBody.Velocity;
-        Transform.SetParent(owner.Parent, true);
+        Transform.SetParent(ownerBody.Transform.Parent, true);
         var rb = GetComponent<Rigidbody>();
         if (rb == null) return;
-        var kick = GameRandom.InsideUnitSphere * spread;
+        // The scatter is looks only: drawn from the piece's own place, never from the game's seeded
+        // stream, so a cone knocked over does not change what the opponents do next.
+        var p = Transform.Position;
+        // a fixed mix of the position's bits: the same scatter in every run and every process
+        uint state = (uint)BitConverter.SingleToInt32Bits(p.X) * 73856093u ^ (uint)BitConverter.SingleToInt32Bits(p.Y) * 19349663u
+            ^ (uint)BitConverter.SingleToInt32Bits(p.Z) * 83492791u | 1u;
+        var kick = new Vector3(Next(ref state), Next(ref state), Next(ref state)) * spread;
         rb.Velocity = v + new Vector3(kick.X, MathF.Abs(kick.Y) + 1f, kick.Z);
-        rb.AngularVelocity = GameRandom.InsideUnitSphere * 6f;
+        rb.AngularVelocity = new Vector3(Next(ref state), Next(ref state), Next(ref state)) * 6f;
+    }
+
+    /// <summary>-1..1 from a small xorshift state.</summary>
+    private static float Next(ref uint state)
+    {
+        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+        return (state >> 8) * (2f / 16777216f) - 1f;
     }
 }
