@@ -15,8 +15,9 @@ namespace Ironlap.Bench.Entries;
 /// circuit of every play scene: every car (the player's too) under the race driver, from the countdown
 /// until all have finished or <see cref="CapSeconds"/> simulated seconds have passed. Counts the
 /// respawns and those of cars that were still moving (a stuck test that misfires), and the spread of
-/// the cars' best laps. Setting RACE_BENCH_ONLY to "Scene:track" runs one circuit; RACE_BENCH_DETAIL=1
-/// writes each car's laps and respawns to stderr.
+/// the cars' best laps. For tuning, on stderr: RACE_BENCH_ONLY="Scene:track" runs one circuit;
+/// RACE_BENCH_DETAIL=1 writes each car's laps, respawns and trips off the road; RACE_BENCH_TRACE=NAME
+/// follows the cars whose name starts so, every RACE_BENCH_EVERY frames (50 unless set).
 /// </summary>
 public sealed class RaceBench : IBenchEntry
 {
@@ -88,30 +89,6 @@ public sealed class RaceBench : IBenchEntry
         game.Step();
         var rm = EngineObject.FindObjectOfType<RaceManager>() ?? throw new InvalidOperationException($"{scene} made no race");
         rm.playerStats?.AIMode();
-        if (detail)
-        {
-            var setting = PlayScenes.All.First(p => p.Name == scene);
-            var g = CircuitGeometry.Build(CircuitDesigns.For(setting)[track], (x, z) => CircuitBuilder.GroundHeight(setting, x, z));
-            if (Environment.GetEnvironmentVariable("RACE_BENCH_PROBE") is { } probe)
-            {
-                var c = probe.Split(',').Select(x => float.Parse(x, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-                var hits = new RaycastHit[8];
-                for (float dz = -8; dz <= 8; dz += 2)
-                {
-                    var line = new System.Text.StringBuilder();
-                    for (float dx = -8; dx <= 8; dx += 2)
-                    {
-                        int n = Physics.RaycastAll(new Vector3(c[0] + dx, 80f, c[1] + dz), -Vector3.UnitY, hits, 100f, 1 << Layers.Ground | 1);
-                        string cell = "";
-                        for (int k = 0; k < n; k++) if (hits[k].Collider?.GameObject.Name is "Road Collider" or "Walls Collider") cell += (hits[k].Collider!.GameObject.Name[0]) + hits[k].Point.Y.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "/";
-                        line.Append(cell.PadRight(14));
-                    }
-                    Console.Error.WriteLine(line);
-                }
-            }
-            for (int i = 0; i < g.Count; i++)
-                if (g.Radius[i] < 90f) Console.Error.WriteLine($"  tight r {g.Radius[i]:0.0} at s {i * CircuitGeometry.Step} {g.Centre[i]}");
-        }
 
         long respawns = 0, moving = 0;
         var driverRespawns = new Dictionary<GameObject, int>();
@@ -130,16 +107,7 @@ public sealed class RaceBench : IBenchEntry
                 driverRespawns[racer] = oc?.respawns ?? 0;
                 string why = racer.Transform.Position.Y < rm.fallHeight ? "fell" : oc != null && oc.respawns != seen ? "stuck" : "overturned";
                 float lapAt = pt?.circuit != null ? ((pt.progressDistance % pt.circuit.Length) + pt.circuit.Length) % pt.circuit.Length : -1f;
-                string ground = "";
-                if (pt != null)
-                {
-                    var at = pt.GetRespawnPosition();
-                    var hits = new RaycastHit[8];
-                    int n = Physics.RaycastAll(at + Vector3.UnitY * 10f, -Vector3.UnitY, hits, 30f);
-                    for (int i = 0; i < n; i++) ground += $" [{hits[i].Collider?.GameObject.Name}@{hits[i].Point.Y:0.00} n{hits[i].Normal.Y:0.00}]";
-                    ground = $" route {at}" + ground;
-                }
-                Console.Error.WriteLine($"  respawn {why} {racer.Name} at {Time.GameTime:0.0} s, {kmh:0} km/h, lap {st?.lap} lapdist {lapAt:0} front {oc?.somethingFront} {racer.Transform.Position}{ground}");
+                Console.Error.WriteLine($"  respawn {why} {racer.Name} at {Time.GameTime:0.0} s, {kmh:0} km/h, lap {st?.lap} lapdist {lapAt:0} front {oc?.somethingFront} {racer.Transform.Position}");
             }
         };
 
@@ -198,7 +166,7 @@ public sealed class RaceBench : IBenchEntry
                     {
                         var oc = s.GetComponent<OpponentControl>();
                         var pt = s.GetComponent<ProgressTracker>();
-                        Console.Error.WriteLine($"  t {t:0} {s.GameObject.Name} pos {s.Transform.Position} v {s.carController?.speed:0} req {oc?.requiredSpeed:0} thr {oc?.throttle:0.00} steer {oc?.newSteer:0.00} ang {oc?.targetAngle:0} front {oc?.somethingFront} rev {oc?.reverse} stuck {oc?.stuckTimer:0.0} prog {pt?.progressDistance:0} lap {s.lap} gear {s.carController?.currentGear} dir {s.carController?.direction} in {s.carController?.gasInput:0.00}/{s.carController?.brakeInput:0.00}/{s.carController?.handbrakeInput:0.00} ctl {s.carController?.canControl} rpm {s.carController?.engineRPM:0} run {s.carController?.engineRunning} grounded {string.Concat(s.carController!.NamedWheels().Select(w => w != null && w.isGrounded ? "1" : "0"))} roll {s.Transform.EulerAngles.Z:0} pitch {s.Transform.EulerAngles.X:0} fuel {s.carController?.fuelInput:0.0} wheels {string.Join(" ", s.carController!.NamedWheels().Select(w => w == null ? "-" : $"{w.wheelHit.Collider?.GameObject.Name}:{w.wheelHit.ForwardSlip:0.00}/{w.wheelHit.SidewaysSlip:0.00}/{w.wheelHit.Force:0}"))} vel {s.GetComponent<Rigidbody>()?.Velocity}");
+                        Console.Error.WriteLine($"  t {t:0.0} {s.GameObject.Name} pos {s.Transform.Position} v {s.carController?.speed:0} req {oc?.requiredSpeed:0} thr {oc?.throttle:0.00} steer {oc?.newSteer:0.00} ang {oc?.targetAngle:0} front {oc?.somethingFront} rev {oc?.reverse} stuck {oc?.stuckTimer:0.0} off {oc?.offCircuitTimer:0.0} prog {pt?.progressDistance:0} lap {s.lap} gear {s.carController?.currentGear} roll {s.Transform.EulerAngles.Z:0}");
                     }
             if (racers.All(s => s.finishedRace) || t - released >= CapSeconds) break;
         }

@@ -25,6 +25,10 @@ public static class CircuitBuilder
     public const float BrakeRadius = 150f;
     /// <summary>Shortest and longest braking zone before a corner, metres.</summary>
     public const float MinBrakeLength = 30f, MaxBrakeLength = 150f;
+    /// <summary>Bends tighter than this, metres, are hairpins, with a zone of their own through them.</summary>
+    public const float HairpinRadius = 30f;
+    /// <summary>Height of the walls' collider above the road, metres (the wall drawn is lower).</summary>
+    public const float ColliderWallHeight = 2.5f;
     /// <summary>Length of each box of a braking zone's chain, metres.</summary>
     public const float ZonePartLength = 16f;
     /// <summary>The speed a car may come at a corner with, km/h, that its braking zone is measured from.</summary>
@@ -330,8 +334,12 @@ public static class CircuitBuilder
                 Face(b, a0, c0, c1, a1, inward, stripe ? pal.Wall : Color.Lerp(pal.Wall, Color.Black, 0.12f), side > 0);
                 Face(b, a1, c1, p0, o0, Vector3.UnitY, pal.WallStripe, side > 0);
                 Face(b, o0, p0, p1, o1, -inward, Color.Lerp(pal.Wall, Color.Black, 0.3f), side > 0);
+                // The collider stands higher than the wall drawn: a car sliding into a low wall at an
+                // angle rides up its face and over, and lands beside the circuit.
+                var h0 = Across(g, i, off, ColliderWallHeight); var h1 = Across(g, j, off, ColliderWallHeight);
+                var t0 = Across(g, i, off2, ColliderWallHeight); var t1 = Across(g, j, off2, ColliderWallHeight);
                 int v = colV.Count;
-                colV.AddRange([a0, c0, c1, a1, o0, p0]);
+                colV.AddRange([a0, c0, h1, h0, t0, t1]);
                 colI.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v + 3, v + 2, v + 5, v + 3, v + 5, v + 4]);
             }
         }
@@ -496,6 +504,12 @@ public static class CircuitBuilder
     public static float ZoneSpeed(float radius) => Math.Clamp(MathF.Round(CornerSpeed(radius) * 1.25f), 30f, 160f);
 
     /// <summary>
+    /// Top speed through a hairpin of radius <paramref name="radius"/> m, km/h in whole numbers: the
+    /// corner's speed once the drivers, seeing the road turn fully, keep 30 % of their top speed.
+    /// </summary>
+    public static float HairpinSpeed(float radius) => Math.Clamp(MathF.Round(CornerSpeed(radius) / 0.3f), 30f, 160f);
+
+    /// <summary>
     /// Metres of braking before a corner of radius <paramref name="radius"/>: what it takes to come down
     /// from <see cref="ApproachSpeed"/> to the zone's speed at a firm 7 m/s², within sound limits.
     /// </summary>
@@ -534,18 +548,37 @@ public static class CircuitBuilder
             float length = MathF.Min(BrakeDistance(tightest), room);
             if (length < MinBrakeLength * 0.5f) continue;
             float endAt = entry * CircuitGeometry.Step - 1f;
-            var zone = new GameObject($"BrakeZone {k++}", holder.Transform) { Layer = Layers.Triggers };
-            zone.Transform.Position = g.Centre[g.At(endAt - length * 0.5f)] + Vector3.UnitY * 2f;
-            zone.AddComponent<BrakeZone>().targetSpeed = ZoneSpeed(tightest);
-            // Short boxes, each along the road where it lies, overlapping a little so no gap opens on the outside of a bend.
-            int parts = Math.Max(1, (int)MathF.Ceiling(length / ZonePartLength));
-            float part = length / parts;
-            for (int p = 0; p < parts; p++)
+            Zone(holder.Transform, $"BrakeZone {k++}", g, endAt - length, endAt, ZoneSpeed(tightest), hw);
+            // Through a hairpin itself a second zone holds the cars to what the bend allows once they
+            // see it turn fully, so they do not run wide on the way out.
+            var (exit, hairpin) = (corners[c].exit, -1);
+            int last = -1;
+            for (int i = entry; i != exit; i = (i + 1) % n)
+                if (g.Radius[i] < HairpinRadius) { if (hairpin < 0) hairpin = i; last = i; }
+            if (hairpin >= 0)
             {
-                int mid = g.At(endAt - length + (p + 0.5f) * part);
-                var box = Trigger(zone.Transform, $"Part {p + 1}", g.Centre[mid] + Vector3.UnitY * 2f, Facing(g.Dir[mid]), new Vector3((hw + ShoulderWidth) * 2f, 5f, part + 2f));
-                box.AddComponent<BrakeZonePart>();
+                float from = hairpin * CircuitGeometry.Step - 6f;
+                float to = (last < hairpin ? last + n : last) * CircuitGeometry.Step + 6f;
+                Zone(holder.Transform, $"BrakeZone {k++}", g, from, to, HairpinSpeed(tightest), hw);
             }
+        }
+    }
+
+    /// <summary>A braking zone from <paramref name="from"/> to <paramref name="to"/> metres along the lap, as a chain of short boxes.</summary>
+    private static void Zone(Transform holder, string name, CircuitGeometry g, float from, float to, float speed, float hw)
+    {
+        float length = to - from;
+        var zone = new GameObject(name, holder) { Layer = Layers.Triggers };
+        zone.Transform.Position = g.Centre[g.At(from + length * 0.5f)] + Vector3.UnitY * 2f;
+        zone.AddComponent<BrakeZone>().targetSpeed = speed;
+        // Short boxes, each along the road where it lies, overlapping a little so no gap opens on the outside of a bend.
+        int parts = Math.Max(1, (int)MathF.Ceiling(length / ZonePartLength));
+        float part = length / parts;
+        for (int p = 0; p < parts; p++)
+        {
+            int mid = g.At(from + (p + 0.5f) * part);
+            var box = Trigger(zone.Transform, $"Part {p + 1}", g.Centre[mid] + Vector3.UnitY * 2f, Facing(g.Dir[mid]), new Vector3((hw + ShoulderWidth) * 2f, 5f, part + 2f));
+            box.AddComponent<BrakeZonePart>();
         }
     }
 }

@@ -86,6 +86,7 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
 
     private Rigidbody? _rb;
     private ProgressTracker? _tracker;
+    private int _zonesInside;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     protected override void Awake()
@@ -113,15 +114,29 @@ public sealed class OpponentControl : Behaviour, ICarDriver, IRaceDriver
         stuckTimer = 0f;
         reverse = false;
         reverseTimer = 0f;
+        // Zones do not tell a driver that was switched off; it starts outside all of them.
+        _zonesInside = 0;
+        brakezone = false;
     }
 
+    /// <summary>
+    /// Enters a braking zone: its cap holds until the car has left every zone it entered. Zones laid end
+    /// to end (the approach to a hairpin, then the hairpin) overlap under a car for a few metres; the
+    /// car is inside the next one before it has left the last, and leaving the last must not lift the
+    /// next one's cap. The cap is that of the zone entered last.
+    /// </summary>
     public void BrakeZoneEnter(float maxSpeed, float brakeStrength)
     {
         brakeSpeed = maxSpeed;
+        _zonesInside++;
         brakezone = true;
     }
 
-    public void BrakeZoneExit() => brakezone = false;
+    public void BrakeZoneExit()
+    {
+        if (_zonesInside > 0) _zonesInside--;
+        brakezone = _zonesInside > 0;
+    }
 
     /// <summary>
     /// The speed the car may drive at most: the controller's own top speed, held to the zone's cap

@@ -144,6 +144,9 @@ public sealed class OpponentControlTests
         { ["knockout", "zone 120", "exit"], 50f },
         // A zone slower than the knock-out cap still counts inside it.
         { ["knockout", "zone 30"], 30f },
+        // Two zones end to end: inside the second before out of the first, the second's cap holds.
+        { ["zone 80", "zone 40", "exit"], 40f },
+        { ["zone 80", "zone 40", "exit", "exit"], 220f },
     };
 
     [Theory]

@@ -72,6 +72,27 @@ public sealed class ZoneTests
     }
 
     [Fact]
+    public void ACarThroughAZoneLaidAsAChainOfBoxesIsToldOnceOnEnteringAndOnceOnLeavingIt()
+    {
+        using var ctx = EngineContext.Create(1);
+        var holder = new GameObject("Zone") { Layer = Layers.Triggers };
+        var zone = holder.AddComponent<BrakeZone>();
+        zone.targetSpeed = 60f;
+        // Three boxes end to end along the way, overlapping by a metre.
+        foreach (float z in (float[])[15f, 24f, 33f])
+        {
+            var part = Zone(new Vector3(0, 0, z), 10f);
+            part.Transform.Parent = holder.Transform;
+            part.AddComponent<BrakeZonePart>();
+        }
+        var car = Body("Car", Vector3.Zero, new Vector3(0, 0, 10));
+        var d = car.AddComponent<Driver>();
+        for (int i = 0; i < 300; i++) ctx.Loop.Frame(0.02f);
+        Assert.True(car.Transform.Position.Z > 45f);
+        Assert.Equal(["enter 60", "exit"], d.Calls);
+    }
+
+    [Fact]
     public void AStopLineHoldsAWalkerOnceKeepsItThroughASecondRedAndDropsWalkersThatAreGone()
     {
         using var ctx = EngineContext.Create(1);
