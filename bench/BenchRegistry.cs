@@ -24,6 +24,7 @@ public static class BenchRegistry
         new TrafficBench(),
         new HudBench(),
         new RewardsBench(),
+        new ReplayBench(),
         new ShopsBench(),
     ];
 

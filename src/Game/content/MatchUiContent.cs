@@ -45,6 +45,7 @@ public static class MatchUiContent
         FadeAndCountdown(canvas.Transform, display);
         display.menuPaused = new Template("Pause Menu", PauseMenu);
         display.menuGameOver = new Template("Game Over", p => GameOverScreen(p, race: false));
+        display.replayScreen = ReplayUiContent.Screen;
         return display;
     }
 
@@ -91,6 +92,7 @@ public static class MatchUiContent
         FadeAndCountdown(canvas.Transform, display);
         display.menuPaused = new Template("Pause Menu", PauseMenu);
         display.oRaceCompleted = new Template("Race Over", p => GameOverScreen(p, race: true));
+        display.replayScreen = ReplayUiContent.Screen;
         return display;
     }
 

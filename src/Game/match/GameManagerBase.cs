@@ -4,6 +4,7 @@ using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
+using Ironlap.Game.match.replay;
 using Ironlap.Game.match.ui;
 using Ironlap.Game.shell;
 using Ironlap.Game.vehicle;
@@ -135,13 +136,102 @@ public abstract class GameManagerBase : Behaviour
         }
     }
 
-    // Replay recording has no recorder in this build; the match calls the hooks where a recorder belongs.
     /// <summary>True once the match holds a recording that can be played back from the end screen.</summary>
     public bool replayRecorded;
-    public virtual void ReplayPlaybackStart() { }
-    public virtual void ReplayCaptureInit() { }
-    public virtual void ReplayCaptureStart() { }
-    public virtual void ReplayCaptureEnd() { }
+    private bool _racersCleared;
+
+    /// <summary>A new, empty recording; called first when a match is set up.</summary>
+    public virtual void ReplayCaptureInit()
+    {
+        ReplayBase.Ensure(GameObject).CaptureReset();
+        replayRecorded = false;
+    }
+
+    /// <summary>Starts recording, with every car of the match not yet in the recording added first.</summary>
+    public virtual void ReplayCaptureStart()
+    {
+        var replay = ReplayBase.Ensure(GameObject);
+        foreach (var car in activeCars)
+            if (car && car.GetComponent<ZKV_CarControllerV3>() is { } cc) replay.AddCar(cc);
+        replay.CaptureStart();
+    }
+
+    /// <summary>Ends recording; "Watch replay" is offered only when something was recorded.</summary>
+    public virtual void ReplayCaptureEnd()
+    {
+        if (ReplayBase.I is not { } replay) return;
+        replay.CaptureEnd();
+        replayRecorded = replay.progressMax > 0;
+    }
+
+    /// <summary>Adds the car that <paramref name="controller"/> drives to the recording.</summary>
+    public void ReplayAddRacer(ZKV_CarControllerV3 controller) => ReplayBase.Ensure(GameObject).AddCar(controller);
+
+    /// <summary>Plays the recording back from its start: the cars become puppets first, once.</summary>
+    public virtual void ReplayPlaybackStart()
+    {
+        if (ReplayBase.I is not { progressMax: > 0 } replay)
+        {
+            Log.Warning("There is no recording to play back.");
+            return;
+        }
+        startedReplay = true;
+        if (!_racersCleared) ClearRacersForReplay();
+        _racersCleared = true;
+        replay.PlaybackRestart();
+    }
+
+    /// <summary>
+    /// Strips every recorded car down to what playback moves: wheels back under their own parents,
+    /// no wheel bodies or colliders, a kinematic body, and no behaviours, sounds, particles or cameras.
+    /// </summary>
+    public virtual void ClearRacersForReplay()
+    {
+        if (ReplayBase.I is not { } replay) return;
+        foreach (var car in replay.cars)
+        {
+            var body = car.body;
+            if (body == null || !body) continue;
+            for (int w = 0; w < 4; w++)
+            {
+                var wheel = car.wheelTransforms[w];
+                if (wheel == null || !wheel) continue;
+                var parent = car.wheelTransformParents[w];
+                if (parent != null && parent) wheel.SetParent(parent, false);
+                wheel.LocalPosition = car.wheelTransformPositions[w];
+                if (wheel.GameObject.GetComponent<Rigidbody>() is { } wrb) DestroyImmediate(wrb);
+                foreach (var col in wheel.GameObject.GetComponents<Collider>()) DestroyImmediate(col);
+            }
+            if (body.GameObject.GetComponent<Rigidbody>() is { } rb)
+            {
+                rb.UseGravity = false;
+                rb.IsKinematic = true;
+                rb.Interpolation = RigidbodyInterpolation.None;
+            }
+            StripForPlayback(body);
+        }
+    }
+
+    private static void StripForPlayback(Transform root)
+    {
+        var doomed = new List<GameObject>();
+        foreach (var c in root.GameObject.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            switch (c)
+            {
+                case Ironlap.Engine.Core.Transform: break;
+                case WheelCollider wc: wc.Enabled = false; break;
+                case Ironlap.Engine.Rendering.ParticleSystem or Ironlap.Engine.Rendering.Camera:
+                    if (!ReferenceEquals(c.GameObject, root.GameObject)) doomed.Add(c.GameObject);
+                    break;
+                case Ironlap.Engine.Audio.AudioSource or Ironlap.Engine.Audio.AudioListener: DestroyImmediate(c); break;
+                // The game's own scripts go; the engine's lights and widgets stay as part of the look.
+                case Behaviour b when b.GetType().Assembly == typeof(GameManagerBase).Assembly: DestroyImmediate(b); break;
+            }
+        }
+        foreach (var go in doomed)
+            if (go) DestroyImmediate(go);
+    }
 
     public virtual void EndGame() { }
 

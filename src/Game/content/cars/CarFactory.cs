@@ -183,7 +183,8 @@ public static class CarFactory
             wc.SuspensionSpring = new JointSpring(k, damper, 0.2f);
             wc.ForceAppPointDistance = 0.1f;
             wrappers[i] = wgo.AddComponent<ZKV_WheelCollider>();
-            var pivot = new GameObject(names[i] + " Wheel", root.Transform) { Layer = Layers.Vehicle };
+            // Tagged so the time trial's ghost finds the wheels it turns.
+            var pivot = new GameObject(names[i] + " Wheel", root.Transform) { Layer = Layers.Vehicle, Tag = "Wheel" };
             pivot.Transform.LocalPosition = new Vector3(x, d.WheelRadius, z);
             pivots[i] = pivot.Transform;
             var wt = wheelTemplate(d.DefaultWheel);

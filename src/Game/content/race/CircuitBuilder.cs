@@ -52,6 +52,7 @@ public static class CircuitBuilder
         var path = Nodes(root.Transform, geo);
         Grid(root.Transform, geo, d);
         FinishLine(root.Transform, geo, d, hw);
+        TimeTrialStart(root.Transform, geo);
         var checkpoints = Checkpoints(root.Transform, geo, hw);
         BrakeZones(root.Transform, geo, hw);
 
@@ -405,6 +406,17 @@ public static class CircuitBuilder
         box.Size = size;
         box.IsTrigger = true;
         return go;
+    }
+
+    /// <summary>Where a time trial starts: on the centre line, a run-up behind the finish line, facing it.</summary>
+    public const string TimeTrialStartName = "TimeTrialStart";
+    public const float TimeTrialRunUp = 40f;
+
+    private static void TimeTrialStart(Transform root, CircuitGeometry g)
+    {
+        int i = g.At(g.Length - TimeTrialRunUp);
+        var start = new GameObject(TimeTrialStartName, root);
+        start.Transform.SetPositionAndRotation(g.Centre[i] + Vector3.UnitY * 0.5f, Facing(g.Dir[i]));
     }
 
     /// <summary>The chequered line, the gantry over it and the trigger across the whole road.</summary>

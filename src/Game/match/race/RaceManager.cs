@@ -123,7 +123,9 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
         pathContainer = track.pathContainer;
         checkpointContainer = track.checkpointContainer;
         spawnpointContainer = track.SpawnpointContainer();
-        timeTrialStartPoint = spawnpointContainer;
+        timeTrialStartPoint = pathContainer?.Parent?.Find(content.race.CircuitBuilder.TimeTrialStartName)
+            ?? spawnpointContainer?.GameObject.GetComponent<Spawnpoints>()?.GetSpawnpointsTransformOrder().FirstOrDefault()
+            ?? spawnpointContainer;
         if (pathContainer == null) { Refuse($"circuit '{track.name}' has no racing line"); return; }
         if (spawnpointContainer == null) { Refuse($"circuit '{track.name}' has no spawn points"); return; }
 
@@ -223,6 +225,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
                 car = SpawnCar(playerTemplate, at.Position, at.Rotation, true);
                 car.Name = playerName;
                 PlayerDrivingContent.Attach(car);
+                if (_raceType == RaceType.TimeTrial) car.AddComponent<TimeTrialConfig>();
                 car.GetComponent<CarInfo>()?.ApplyCustomization();
                 playerCarTransform = car.Transform;
                 AddRacerParts(car);
@@ -265,9 +268,10 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
     {
         if (_raceType == RaceType.TimeTrial)
         {
-            // No countdown and no hold: the lap timing starts at once.
+            // No countdown: the car drives itself to the line, where the trial starts. Nothing of a
+            // time trial is recorded for a replay.
+            ReplayCaptureEnd();
             ui?.imgFadeIn?.GameObject.SetActive(false);
-            StartRace();
             playing = true;
             return;
         }
@@ -432,6 +436,88 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
         eliminationList.RemoveAll(static s => s == null || !s || s.knockedOut);
         if (eliminationList.Count == 1 && eliminationList[0].GameObject.CompareTag(Tags.Player) && !eliminationList[0].finishedRace)
             eliminationList[0].FinishRace();
+    }
+
+    /// <summary>The time trial's ghost car now driving, if any.</summary>
+    public GameObject? activeGhostCar;
+    public float ghostAlpha = 0.3f;
+    /// <summary>The shader a ghost's own materials switch to; empty means the plain transparent one.</summary>
+    public string? ghostShader;
+    public Engine.Rendering.Material? ghostMaterial;
+    public bool useGhostMaterial;
+
+    public const string TransparentShader = "Transparent/Diffuse";
+
+    /// <summary>Replaces the ghost with a new see-through copy of <paramref name="racer"/> that replays the racer's current lap frames.</summary>
+    public GameObject? CreateGhostVehicle(GameObject racer)
+    {
+        if (activeGhostCar != null && activeGhostCar) DestroyImmediate(activeGhostCar);
+        activeGhostCar = null;
+        var source = racer.GetComponent<GhostVehicle>();
+        var ghost = GhostProxy.Build(racer);
+        var player = ghost.AddComponent<GhostVehicle>();
+        player.record = false;
+        player.play = true;
+        player.Enabled = true;
+        if (source != null) player.CopyFramesFrom(source);
+        player.FindParts();
+        if (player.vehiclePosition.Count > 0)
+        {
+            var f = player.vehiclePosition[0];
+            ghost.Transform.SetPositionAndRotation(f.pos, f.rot);
+        }
+        activeGhostCar = ghost;
+        ChangeMaterial(ghost);
+        DisableRacerComponents(ghost);
+        return ghost;
+    }
+
+    /// <summary>Makes every renderer of <paramref name="car"/> see-through: the ghost paint, or its own materials at <see cref="ghostAlpha"/>.</summary>
+    public void ChangeMaterial(GameObject car)
+    {
+        foreach (var r in car.GetComponentsInChildren<Engine.Rendering.Renderer>(includeInactive: true))
+        {
+            var mats = r.Materials;
+            for (int i = 0; i < mats.Length; i++)
+            {
+                if (useGhostMaterial && ghostMaterial != null) { mats[i] = ghostMaterial; continue; }
+                var m = mats[i] ??= new Engine.Rendering.Material();
+                m.ShaderName = string.IsNullOrEmpty(ghostShader) ? TransparentShader : ghostShader;
+                m.Blend = Engine.Rendering.BlendMode.Transparent;
+                m.Color = m.Color.WithAlpha(ghostAlpha);
+            }
+            if (useGhostMaterial && ghostMaterial != null) r.SharedMaterials = mats;
+        }
+    }
+
+    /// <summary>
+    /// Leaves a car copy nothing but its looks and its ghost recorder: a kinematic body without
+    /// gravity, its race state switched off, no other behaviours, wheel colliders off, no sounds,
+    /// particles or cameras. The ghost proxy has none of these to begin with.
+    /// </summary>
+    public void DisableRacerComponents(GameObject car)
+    {
+        if (car.GetComponent<Rigidbody>() is { } rb) { rb.UseGravity = false; rb.IsKinematic = true; }
+        foreach (var b in car.GetComponents<Behaviour>())
+        {
+            if (b is GhostVehicle) continue;
+            if (b is Statistics or ProgressTracker) { b.Enabled = false; continue; }
+            if (b.GetType().Assembly == typeof(RaceManager).Assembly) DestroyImmediate(b);
+        }
+        var doomed = new List<GameObject>();
+        foreach (var c in car.GetComponentsInChildren<Component>(includeInactive: true))
+        {
+            if (ReferenceEquals(c.GameObject, car)) continue;
+            switch (c)
+            {
+                case WheelCollider wc: wc.Enabled = false; break;
+                case Engine.Rendering.ParticleSystem or Engine.Rendering.Camera: doomed.Add(c.GameObject); break;
+                case Engine.Audio.AudioSource: DestroyImmediate(c); break;
+                case Behaviour b when b.GetType().Assembly == typeof(RaceManager).Assembly: DestroyImmediate(b); break;
+            }
+        }
+        foreach (var go in doomed)
+            if (go) DestroyImmediate(go);
     }
 
     /// <summary>Raised as a racer is about to be put back on the circuit, while it still moves as it did.</summary>

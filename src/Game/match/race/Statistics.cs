@@ -197,7 +197,9 @@ public sealed class Statistics : Behaviour
 
         if (rm._raceType == RaceManager.RaceType.TimeTrial)
         {
-            if (lap == 1 || lapTimeCounter < currentBestTime) currentBestTime = lapTimeCounter;
+            // Crossing the line on the way to the start is not a lap.
+            if (!rm.raceStarted) return;
+            GhostStep(rm, lapTimeCounter);
             if (isPlayer) rm.ui?.ShowRaceInfo(Chinese ? "新的一圈" : "New Lap", 2f);
             lap++;
         }
@@ -214,6 +216,28 @@ public sealed class Statistics : Behaviour
         }
         actualLapTimeCounter = 0f;
         lapTimeCounter = 0f;
+    }
+
+    /// <summary>
+    /// A time trial's lap end, before the lap number grows: a first or faster lap becomes the best and
+    /// the new ghost drives it; after a slower lap the new ghost drives the best lap again; a lap as fast
+    /// as the best leaves the ghost driving. The recorder then starts the next lap empty.
+    /// </summary>
+    public void GhostStep(RaceManager rm, float t)
+    {
+        var ghost = GetComponent<GhostVehicle>();
+        if (lap == 1 || t < currentBestTime)
+        {
+            currentBestTime = t;
+            ghost?.CacheValues();
+            if (ghost != null) rm.CreateGhostVehicle(GameObject);
+        }
+        else if (t > currentBestTime)
+        {
+            ghost?.UseCachedValues();
+            if (ghost != null) rm.CreateGhostVehicle(GameObject);
+        }
+        ghost?.ClearValues();
     }
 
     /// <summary>Ends this racer's race now; the player's place comes from a sort made now.</summary>

@@ -110,6 +110,13 @@ public sealed class UIGameOver : Behaviour
     public void WatchReplay()
     {
         if (GameManagerBase.Instance is not { replayRecorded: true } gm) return;
+        var display = UIIngameBase.I;
+        var screen = match.replay.UIReplay.I ?? match.replay.UIReplay.Setup(display?.replayScreen, display?.Transform);
+        if (screen != null)
+        {
+            screen.prevPanel = GameObject;
+            screen.GameObject.SetActive(true);
+        }
         GameObject.SetActive(false);
         gm.ReplayPlaybackStart();
     }

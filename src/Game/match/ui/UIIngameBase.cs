@@ -15,6 +15,8 @@ public class UIIngameBase : Behaviour
     public Text? txtCountdown;
     public Image? imgFadeIn;
     public Button? btnPause;
+    /// <summary>The replay screen, made from this template the first time a replay is watched.</summary>
+    public Ironlap.Engine.Content.Template? replayScreen;
 
     protected override void Awake()
     {

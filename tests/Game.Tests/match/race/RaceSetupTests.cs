@@ -44,7 +44,9 @@ public sealed class RaceSetupTests
         Assert.All(all, s => Assert.True(s.GetComponent<Health>()!.invincible));
         var hold = RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
         Assert.All(all, s => Assert.Equal(frozen ? hold : RigidbodyConstraints.None, s.GetComponent<Rigidbody>()!.Constraints));
-        Assert.Equal(!frozen, rm.raceStarted);
+        // Races wait for the countdown; a time trial waits for its car to drive itself to the line.
+        Assert.False(rm.raceStarted);
+        Assert.Equal(type == 5, all.Single(s => s.GameObject.CompareTag(Engine.Core.Tags.Player)).GetComponent<TimeTrialConfig>() != null);
         if (type == 0 && opponents == 3)
         {
             // The first half of the opponents drive the player's own model.

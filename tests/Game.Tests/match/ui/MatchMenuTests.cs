@@ -155,7 +155,8 @@ public sealed class MatchMenuTests
         Assert.Equal(1, a.Sent.Count(s => s == "TestADShowNative 103"));
         Assert.Equal(1, a.Sent.Count(s => s == "onReqOperate 3"));
         Assert.Equal(over.btnReplay!.GameObject, EventSystem.Current.CurrentSelected);
-        Assert.False(over.btnWatchReplay!.GameObject.ActiveSelf);
+        // "Watch replay" is offered exactly when the match left a recording.
+        Assert.Equal(a.Gm.replayRecorded, over.btnWatchReplay!.GameObject.ActiveSelf);
 
         over.GameObject.SetActive(false);
         over.GameObject.SetActive(true);
