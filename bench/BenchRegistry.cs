@@ -13,6 +13,7 @@ public static class BenchRegistry
         new WheelBench(),
         new PhysicsBench(),
         new UiBench(),
+        new ShellBench(),
         new MixerBench(),
         new EffectsBench(),
         new RenderBench(),

@@ -27,6 +27,7 @@ public sealed class GarageBench : IBenchEntry
             var (spawnMs, cars) = Spawn(dir);
 
             using var menu = Start(dir, Utility.MainMenuScene);
+            EnterGarage(menu);
             if (EngineObject.FindObjectOfType<UICars>() is not { } browser) throw new InvalidOperationException("the garage has no car browser");
             // warm: every panel laid out, the counters settled, the camera resting on its turntable
             menu.Step(600);
@@ -48,6 +49,16 @@ public sealed class GarageBench : IBenchEntry
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>From the home screen into the garage menus, as the player does.</summary>
+    private static void EnterGarage(GameHost game)
+    {
+        game.Step(2);
+        EngineContext.MakeCurrent(game.Context);
+        var home = Game.shell.UIManager.Instance.Live<Game.shell.MainPanel>() ?? throw new InvalidOperationException("the home screen is not up");
+        home.playOneBtn!.OnClick.Invoke();
+        game.Step(400);
     }
 
     /// <summary>Dresses every garage copy in a fresh game: its car bodies are generated anew, as in a new session.</summary>

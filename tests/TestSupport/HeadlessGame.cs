@@ -99,6 +99,20 @@ public sealed class HeadlessGame : IDisposable
         return EngineObject.FindObjectOfType<T>();
     }
 
+    /// <summary>
+    /// From the home screen of the "MainMenu" scene into the garage menus, as the player does: the
+    /// home screen's garage button, then the loading bar (with the picture wait of a silent host).
+    /// </summary>
+    public void EnterGarage()
+    {
+        EngineContext.MakeCurrent(Ctx);
+        Step(2);
+        var home = Game.shell.UIManager.Instance.Live<Game.shell.MainPanel>()
+            ?? throw new InvalidOperationException("The home screen is not up.");
+        home.playOneBtn!.OnClick.Invoke();
+        Seconds(6f);
+    }
+
     /// <summary>Writes the last drawn frame; false (logged as a warning) when there is no window.</summary>
     public bool Screenshot(string path) => Host.Screenshot(path);
 

@@ -9,8 +9,8 @@ namespace Ironlap.Game.content;
 /// <summary>Registers every scene and resource path of the game with a context, and starts the game.</summary>
 public static class GameContent
 {
-    /// <summary>The scene the game opens in.</summary>
-    public const string StartScene = MainMenuScene.Name;
+    /// <summary>The scene the game opens in: the first of the build.</summary>
+    public const string StartScene = ShellScenes.Preload;
 
     public static void RegisterAll(EngineContext ctx)
     {
@@ -19,17 +19,21 @@ public static class GameContent
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
         ShopUiContent.Register();
+        ShellUiContent.Register();
+        // build order: the shell's flow first, so the first scene is the one the game opens in
+        ShellScenes.Register(ctx.Scenes);
+        MainMenuScene.Register(ctx.Scenes);
+        LoaderScenes.Register(ctx.Scenes);
+        PlayScenes.Register(ctx.Scenes);
+        CarUnlockScene.Register(ctx.Scenes);
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
         UiGalleryScene.Register(ctx.Scenes);
-        PlayScenes.Register(ctx.Scenes);
-        MainMenuScene.Register(ctx.Scenes);
-        CarUnlockScene.Register(ctx.Scenes);
-        LoaderScenes.Register(ctx.Scenes);
     }
 
     /// <summary>
-    /// Creates the application object and enters the first scene: a scene asked for by name opens at
-    /// once (tests and screenshots); the normal start goes through the loading screen.
+    /// Creates the application object and the shell's audio, and enters the first scene: a scene
+    /// asked for by name opens at once (tests and screenshots), the normal start opens the first
+    /// scene of the build, whose own panels cover the loading.
     /// </summary>
     public static void Start(EngineContext ctx, string? scene)
     {
@@ -38,14 +42,9 @@ public static class GameContent
         BridgeSettings.Current.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         CarInfo.IsChinese = static () => LanguageManager.mLanguage == Language.Chinese;
         // The shell canvas also carries out the host's operations, which may come on any screen.
-        ShellUiContent.Register();
         _ = UIManager.Instance;
-        if (scene != null)
-        {
-            ctx.Scenes.LoadScene(scene);
-            _ = Utility.I;
-            return;
-        }
-        Utility.I.LoadLevel(StartScene);
+        if (BKMusic.Instance == null) new GameObject("BKMusic").AddComponent<BKMusic>();
+        ctx.Scenes.LoadScene(scene ?? StartScene);
+        _ = Utility.I;
     }
 }

@@ -104,6 +104,7 @@ public static class MainMenuScene
             rig.SetPlayerCar(car);
         };
         menu.garageCamPos = camGo.Transform.Position;
+        new GameObject("Menu Scene").AddComponent<Ironlap.Game.shell.MenuScene>();
     }
 
     private static void Showroom()

@@ -74,6 +74,7 @@ public static class PlayScene
         loader.objectsRacing = new Template("Racing Set", parent => RaceSet(parent, setting));
         loader.objectsDemolition = new Template("Arena Set", parent => ArenaSet(parent, setting));
         loaderGo.SetActive(true);
+        new GameObject("Game Scene").AddComponent<Ironlap.Game.shell.GameScene>();
     }
 
     /// <summary>The race mode's objects: manager, standings, collisions, display, arrow and the circuits.</summary>

@@ -198,12 +198,17 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     }
 
     /// <summary>Pauses (true) or resumes (false); only while the match is playing, never during the countdown.</summary>
+    private float _pauseFoundScale = 1f;
+
     public void PauseGame(bool b)
     {
         if (uiP == null && ui != null) uiP = UIPause.Setup(ui.menuPaused, ui.Transform);
         if (!playing || countdown) return;
+        // one pause at a time: the shell's pause dialog may already hold the match
+        if (b && shell.PausePanel.IsOpen) return;
         if (ui?.btnPause != null) ui.btnPause.Interactable = !b;
-        Time.TimeScale = b ? 0f : 1f;
+        if (b && Time.TimeScale > 0f) _pauseFoundScale = Time.TimeScale;
+        Time.TimeScale = b ? 0f : _pauseFoundScale;
         if (uiP != null && uiP.GameObject.ActiveSelf != b) uiP.GameObject.SetActive(b);
         if (!b) Engine.Audio.AudioListener.Volume = 1f;
     }
@@ -302,6 +307,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     {
         if (!playing) return;
         EndGame();
+        playerPlace = Math.Max(1, rank);
         int damageReward = DamageReward(playerDealtDamage);
         int rankReward = 0;
         if (rank is >= 1 and <= 3 && GameSettings.I.TryGetDifficulty(UtilityData.difficultyDemo, "arena", out var d))

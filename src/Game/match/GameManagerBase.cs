@@ -25,6 +25,8 @@ public abstract class GameManagerBase : Behaviour
     public bool countdown;
     public bool playing;
     public bool gameOver;
+    /// <summary>The place the player finished in, once the match has ended for them; 0 before.</summary>
+    public int playerPlace;
     public bool startedReplay;
     public List<GameObject> activeCars = new();
     public Transform?[] spawnpoints = [];

@@ -128,6 +128,8 @@ public abstract class BasePanel : Behaviour
     public void PanelFadeOut()
     {
         IsHiding = true;
+        // on its way out a panel no longer catches clicks meant for what lies under it
+        if (panelCanvasGroup != null) panelCanvasGroup.BlocksRaycasts = false;
         _hideTweens.Clear();
         var form = formTransForm?.Transform;
         if (canvasGroup != null) canvasGroup.Alpha = 1;
@@ -162,6 +164,7 @@ public abstract class BasePanel : Behaviour
         _hideTweens.Clear();
         hideCellBack = null;
         IsHiding = false;
+        if (panelCanvasGroup != null) panelCanvasGroup.BlocksRaycasts = true;
         if (formTransForm != null)
         {
             formTransForm.Transform.LocalPosition = Vector3.Zero;

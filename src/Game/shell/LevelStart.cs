@@ -16,6 +16,19 @@ public static class LevelStart
     public const string LoadSceneName = "LoadScene";
     public const string LoadHomeSceneName = "LoadHomeScene";
 
+    // The level being played in this game, 0 when the match was not started as a level.
+    private static readonly ContextLocal<int[]> Playing = new(static () => [0]);
+
+    /// <summary>The level being played when <paramref name="scene"/> is its play scene; otherwise null.</summary>
+    public static int? PlayingLevel(string? scene)
+    {
+        int id = Playing.Value[0];
+        return id > 0 && LevelTable.Get(id) is { } level && level.Scene == scene ? id : null;
+    }
+
+    /// <summary>The next match is not a shell level (the garage's own play button).</summary>
+    public static void ClearLevel() => Playing.Value[0] = 0;
+
     /// <summary>Starts level <paramref name="levelId"/>; false when it did not (no such level, or no stamina: the stamina offer opens).</summary>
     public static bool TryStart(int levelId)
     {
@@ -35,6 +48,7 @@ public static class LevelStart
         UIManager.Instance.HidePanel<MainPanel>();
         UIManager.Instance.HidePanel<LevelPanel>();
         store.tempLevelId = levelId;
+        Playing.Value[0] = levelId;
         level.Apply();
         Prefs.SetString(SaveKeys.CarSceneName, level.Scene);
         Prefs.Save();
@@ -50,6 +64,7 @@ public static class LevelStart
         if (levelId is { } id && LevelTable.Get(id) is { } level)
         {
             store.tempLevelId = id;
+            Playing.Value[0] = id;
             level.Apply();
             Prefs.SetString(SaveKeys.CarSceneName, level.Scene);
             Prefs.Save();

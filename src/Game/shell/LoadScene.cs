@@ -7,7 +7,7 @@ namespace Ironlap.Game.shell;
 /// <summary>
 /// The script of the "LoadScene" scene: loads the play scene stored under "CarSceneName". A name that
 /// is empty or names no scene would strand the player on the loading screen, so the last play scene
-/// played (or the first play scene of the game) is loaded instead, with a warning.
+/// played (or, before any, the main menu) is loaded instead, with a warning.
 /// </summary>
 public sealed class LoadScene : LoaderSceneScript
 {
@@ -30,7 +30,7 @@ public sealed class LoadScene : LoaderSceneScript
         string stored = Prefs.GetString(SaveKeys.CarSceneName, "");
         var scenes = EngineContext.Current.Scenes;
         if (stored.Length > 0 && scenes.HasScene(stored)) return stored;
-        string fallback = lastPlayScene is { } last && scenes.HasScene(last) ? last : content.PlayScenes.All[0].Name;
+        string fallback = lastPlayScene is { } last && scenes.HasScene(last) ? last : LoadHomeScene.MenuScene();
         Log.Warning(stored.Length == 0
             ? $"No play scene is stored under \"{SaveKeys.CarSceneName}\"; loading '{fallback}'."
             : $"The stored play scene '{stored}' does not exist; loading '{fallback}'.");

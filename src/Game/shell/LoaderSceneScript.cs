@@ -1,5 +1,4 @@
 using Ironlap.Engine.Core;
-using Ironlap.Game.data;
 
 namespace Ironlap.Game.shell;
 
@@ -20,8 +19,22 @@ public abstract class LoaderSceneScript : Behaviour
         Time.TimeScale = 1f;
         var panels = UIManager.Instance;
         foreach (var name in PanelsHidden) panels.HidePanel(name);
+        panels.ShowPanel<LoadPanel>();
+        var loading = panels.GetPanel<LoadPanel>();
+        if (loading == null)
+        {
+            // without its layout there is no bar to wait for: move on at once
+            Go();
+            return;
+        }
+        loading.GoMain(Go);
+    }
+
+    /// <summary>The loading panel's end step: the next scene, worked out when the bar is full.</summary>
+    private void Go()
+    {
         nextScene = NextScene();
-        Utility.I.LoadLevel(nextScene);
+        EngineContext.Current.Scenes.LoadScene(nextScene);
     }
 
     /// <summary>The scene to load once the loading screen is up.</summary>

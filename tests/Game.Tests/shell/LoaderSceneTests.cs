@@ -25,8 +25,8 @@ public sealed class LoaderSceneTests
     {
         // stored name, play scene entered before, scene reached, warned
         { "Harbour", null, "Harbour", false },
-        { "", null, "Quarry", true },
-        { "Nowhere", null, "Quarry", true },
+        { "", null, "MainMenu", true },
+        { "Nowhere", null, "MainMenu", true },
         { "", "SnowValley", "SnowValley", true },
         { "Nowhere", "Harbour", "Harbour", true },
     };
@@ -47,7 +47,7 @@ public sealed class LoaderSceneTests
         Assert.Equal(warned, Log.Contains("loading '" + reached + "'", LogLevel.Warning));
         Assert.True(Log.Contains("关卡:1"));
         // The play scene it reached is now the one a later failed name falls back on.
-        Assert.Equal(reached, LoadScene.lastPlayScene);
+        if (reached != Utility.MainMenuScene) Assert.Equal(reached, LoadScene.lastPlayScene);
     }
 
     [Fact]

@@ -72,14 +72,15 @@ public class MainPanelTests : ShellFixture
         {
             var e = p.sceneEntrance[i];
             // an entrance whose panel is not part of the game stays hidden
-            bool available = e.GetComponent<Button>() is not null && (e == p.drawBtn!.GameObject || Resources.IsRegistered("UI/" + EntranceName(p, e)));
+            string panel = EntranceName(p, e);
+            bool available = panel.Length > 0 && Resources.IsRegistered("UI/" + panel);
             Assert.Equal(flags[i] && available, e.ActiveSelf);
         }
     }
 
     private static string EntranceName(MainPanel p, Engine.Core.GameObject e) =>
         e == p.signBtn!.GameObject ? p.signPanelName : e == p.shopBtn!.GameObject ? p.shopPanelName : e == p.turnBtn!.GameObject ? p.turnPanelName
-        : e == p.packBtn!.GameObject ? p.packPanelName : e == p.girdBtn!.GameObject ? p.girdPanelName : "";
+        : e == p.packBtn!.GameObject ? p.packPanelName : e == p.girdBtn!.GameObject ? p.girdPanelName : e == p.drawBtn!.GameObject ? p.drawPanelName : "";
 
     [Fact]
     public void The_second_play_button_starts_the_highest_open_level_for_one_stamina()

@@ -103,12 +103,12 @@ internal static class ShellLayout
     public static (Slider slider, Image frame) Bar(Transform parent, float width)
     {
         var root = Ui.Node("Slider", parent);
-        root.Place(new Vector2(0.5f, 0f), new Vector2(width, 26), new Vector2(0, 90));
+        root.Place(new Vector2(0.5f, 0f), new Vector2(width, 26), new Vector2(0, 73));
         var frame = Ui.Image("Frame", root.Transform, Color.White, UiArt.RoundedRect(12, Color.Hex("#0B1120"), Color.Hex("#1A2540"), Color.White, 2), ImageType.Sliced);
         frame.RectTransform.Stretch(-4);
         frame.RaycastTarget = false;
         var area = Ui.Node("Fill Area", root.Transform).Stretch(3);
-        var fill = Ui.Image("Fill", area.Transform, UiTheme.Accent, UiArt.RoundedRect(10, Color.Hex("#FFC24A"), UiTheme.Accent, UiTheme.Accent, 0), ImageType.Sliced);
+        var fill = Ui.Image("Fill", area.Transform, Color.White, UiArt.RoundedRect(10, Color.Hex("#FFC24A"), UiTheme.Accent, UiTheme.Accent, 0), ImageType.Sliced);
         fill.RectTransform.Stretch();
         fill.RaycastTarget = false;
         var s = root.GameObject.AddComponent<Slider>();

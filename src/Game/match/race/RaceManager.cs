@@ -321,11 +321,16 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
     }
 
     /// <summary>Pauses (true) or resumes (false), only between the release and the end of the player's race.</summary>
+    private float _pauseFoundScale = 1f;
+
     public void PauseGame(bool b)
     {
         if (uiP == null && ui != null) uiP = UIPause.Setup(ui.menuPaused, ui.Transform);
         if (!raceStarted || countdown || raceCompleted || raceKO) return;
-        Time.TimeScale = b ? 0f : 1f;
+        // one pause at a time: the shell's pause dialog may already hold the match
+        if (b && shell.PausePanel.IsOpen) return;
+        if (b && Time.TimeScale > 0f) _pauseFoundScale = Time.TimeScale;
+        Time.TimeScale = b ? 0f : _pauseFoundScale;
         racePaused = b;
         if (uiP != null && uiP.GameObject.ActiveSelf != b) uiP.GameObject.SetActive(b);
         if (!b) Engine.Audio.AudioListener.Volume = 1f;
@@ -342,6 +347,7 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
     {
         if (raceCompleted) return;
         raceCompleted = true;
+        playerPlace = Math.Max(1, rank);
         reward = GameSettings.I.GetRacingReward(rank, totalLaps);
         int before = Serialization.GetCoins();
         Serialization.AddCoins(reward);

@@ -131,8 +131,7 @@ public sealed class MainPanel : BasePanel
     private static void Entry(Button? b, string panel)
     {
         if (b == null) return;
-        if (panel.Length == 0) return;
-        if (!UIManager.HasLayout(panel))
+        if (panel.Length == 0 || !UIManager.HasLayout(panel))
         {
             b.GameObject.SetActive(false);
             return;
@@ -148,7 +147,8 @@ public sealed class MainPanel : BasePanel
         else if (turnBtn != null && entrance == turnBtn.GameObject) panel = turnPanelName;
         else if (packBtn != null && entrance == packBtn.GameObject) panel = packPanelName;
         else if (girdBtn != null && entrance == girdBtn.GameObject) panel = girdPanelName;
-        return panel == null || UIManager.HasLayout(panel);
+        else if (drawBtn != null && entrance == drawBtn.GameObject) panel = drawPanelName;
+        return panel == null || (panel.Length > 0 && UIManager.HasLayout(panel));
     }
 
     /// <summary>

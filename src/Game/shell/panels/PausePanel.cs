@@ -18,6 +18,9 @@ public sealed class PausePanel : BasePanel
     /// <summary>True while a pause panel holds game time.</summary>
     public bool Holding => _holding;
 
+    /// <summary>True while this game's pause dialog holds the match.</summary>
+    public static bool IsOpen => UIManager.Instance.Live<PausePanel>() is { Holding: true };
+
     public override void Init()
     {
         Wire(restartBtn, Restart);

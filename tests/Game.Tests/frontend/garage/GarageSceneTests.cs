@@ -20,7 +20,7 @@ public sealed class GarageSceneTests : IDisposable
     public GarageSceneTests()
     {
         _game = new HeadlessGame("MainMenu", installHost: ctx => _host = new ScriptedHost(ctx));
-        _game.Step(3);
+        _game.EnterGarage();
     }
 
     public void Dispose() => _game.Dispose();

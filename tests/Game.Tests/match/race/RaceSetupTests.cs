@@ -74,6 +74,6 @@ public sealed class RaceSetupTests
         Assert.Empty(RaceRing.Racers(game));
         // The menu is reached through the loading screen.
         game.Seconds(7f);
-        Assert.Equal(Game.content.GameContent.StartScene, game.Ctx.Scenes.ActiveScene.Name);
+        Assert.Equal(Ironlap.Game.data.Utility.MainMenuScene, game.Ctx.Scenes.ActiveScene.Name);
     }
 }
