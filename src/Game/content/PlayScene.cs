@@ -94,9 +94,20 @@ public static class PlayScene
         RaceArrow(set.Transform);
         var managerGo = new GameObject("Race Manager", set.Transform);
         managerGo.AddComponent<AudioSource>();
-        managerGo.AddComponent<RaceManager>();
+        var rm = managerGo.AddComponent<RaceManager>();
+        rm.ghostMaterial = GhostPaint();
+        rm.useGhostMaterial = true;
         return set;
     }
+
+    /// <summary>The time trial ghost's paint: a pale, faintly glowing blue that lets the road show through.</summary>
+    private static Material GhostPaint() => new(new Color(0.55f, 0.85f, 1f, 0.35f), "Ghost Paint")
+    {
+        ShaderName = RaceManager.TransparentShader,
+        Blend = BlendMode.Transparent,
+        EmissionColor = new Color(0.08f, 0.2f, 0.3f),
+        Smoothness = 0.6f,
+    };
 
     /// <summary>The arrow that points the player to the next node; the race hangs it in front of the player's view.</summary>
     private static void RaceArrow(Transform parent)
