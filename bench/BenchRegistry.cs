@@ -26,6 +26,7 @@ public static class BenchRegistry
         new HudBench(),
         new RewardsBench(),
         new ReplayBench(),
+        new ShopsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

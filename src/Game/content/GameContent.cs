@@ -18,6 +18,7 @@ public static class GameContent
         CarContent.Register();
         UtilityTemplate.Register();
         SoundLibrary.RegisterAll();
+        ShopUiContent.Register();
         ShellUiContent.Register();
         // build order: the shell's flow first, so the first scene is the one the game opens in
         ShellScenes.Register(ctx.Scenes);

@@ -23,6 +23,8 @@ public static class MainMenuScene
 
     /// <summary>Where the shown car stands: the centre of the turntable.</summary>
     public static readonly Vector3 DisplaySpot = new(0f, 0.45f, 0f);
+    /// <summary>Where the driver figure stands, just off the turntable's rim.</summary>
+    public static readonly Vector3 DriverSpot = new(3.9f, 0f, -2.6f);
     public const float HallHalfWidth = 16f, HallHalfDepth = 14f, HallHeight = 7f, DoorHalfWidth = 5f, DoorHeight = 4.6f;
     /// <summary>Centre and radii of the yard's loop road.</summary>
     public static readonly Vector3 LoopCentre = new(0f, 0f, 62f);
@@ -47,6 +49,8 @@ public static class MainMenuScene
 
         Showroom();
         Yard();
+        // the driver stands beside the turntable, wearing what the shop put on
+        DriverFigureContent.Create(DriverSpot, -120f);
 
         // The garage: the parked copies stand here; the spot is the turntable's centre.
         var garageGo = new GameObject("Garage");

@@ -58,7 +58,8 @@ public static class HomeLayouts
         p.drawBtn = IconButton(form.Transform, "Draw", ShellIcons.Draw, "抽奖", "Draw", left, new Vector2(160, -25), Color.Hex("#D4A017"));
         // shop and levels, right column
         var right = new Vector2(1, 0.5f);
-        p.shopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", right, new Vector2(-40, 110), Color.Hex("#2F6DB5"));
+        p.shopBtn = IconButton(form.Transform, "Car Shop", ShellIcons.Car, "购车", "Buy cars", right, new Vector2(-40, 110), Color.Hex("#2F6DB5"));
+        p.itemShopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", right, new Vector2(-40, -20), Color.Hex("#C8352B"));
         p.sceneEntrance.AddRange([p.signBtn.GameObject, p.turnBtn.GameObject, p.packBtn.GameObject, p.girdBtn.GameObject, p.drawBtn.GameObject, p.shopBtn.GameObject]);
 
         // play buttons, bottom
@@ -119,6 +120,7 @@ public static class HomeLayouts
         var next = IconButton(form.Transform, "Next Page", UiIcons.ArrowRight, "", "", new Vector2(1, 0.5f), new Vector2(30, 40), UiTheme.PanelBorder, 64);
         next.OnClick.AddListener(p.PageNext);
         p.unlockBtn = Button(form.Transform, "Unlock", "看视频解锁下一关", "Watch a video: unlock the next level", new Vector2(480, 66), Bottom, new Vector2(0, 34), font: 24);
+        p.shopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", new Vector2(0, 0), new Vector2(40, 24), Color.Hex("#C8352B"), 76);
     });
 
     private static Button LevelButton(Transform parent, int id, Vector2 pos)

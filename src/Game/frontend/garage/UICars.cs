@@ -45,6 +45,13 @@ public sealed class UICars : Behaviour
     protected override void Start()
     {
         selectedCar = currentCar = Cars.GetSelectedCarIndex();
+        // the browser may start long after the scene (its screen opened later): the turntable may
+        // show another car by then, and the browser's car is the one it must show
+        if (CarsGarage.I is { } garage && garage.ShownIndex != currentCar && garage.garageCars.Length > 0)
+        {
+            if (garage.ShownIndex >= 0) garage.GarageSetCar(garage.ShownIndex, false);
+            garage.GarageSetCar(currentCar, true);
+        }
         _onShellCoins = _ => ShowShellCoins();
         BrawnManager.Instance.CoinsChanged += _onShellCoins;
         ReloadUI();

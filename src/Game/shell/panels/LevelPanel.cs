@@ -17,12 +17,19 @@ public sealed class LevelPanel : BasePanel
     public Button? CloseBtn;
     /// <summary>The control that opens the unlock offer.</summary>
     public Button? unlockBtn;
+    /// <summary>Opens the shop of skins and wearables over the level list.</summary>
+    public Button? shopBtn;
     public int pageIndex;
 
     public override void Init()
     {
         CloseBtn?.OnClick.AddListener(() => UIManager.Instance.HidePanel<LevelPanel>());
         unlockBtn?.OnClick.AddListener(UnLocked);
+        shopBtn?.OnClick.AddListener(() =>
+        {
+            UIManager.Instance.ShowPanel<ModePanel>();
+            BKMusic.Instance?.PlaySound("Sounds/Button");
+        });
         LockLevels();
         SetUnLockingStatus();
         pageIndex = 0;

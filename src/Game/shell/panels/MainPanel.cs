@@ -25,6 +25,8 @@ public sealed class MainPanel : BasePanel
     public Button? drawBtn, debugBtn;
     /// <summary>Opens the level list (the home screen's way to choose a level).</summary>
     public Button? levelsBtn;
+    /// <summary>Opens the shop of skins and wearables.</summary>
+    public Button? itemShopBtn;
     public GameObject? obj;
     public Image? bgImg;
     public TimeSpan timeSpan;
@@ -33,7 +35,7 @@ public sealed class MainPanel : BasePanel
 
     /// <summary>The panel each entrance opens, by class name; an empty name opens nothing.</summary>
     public string signPanelName = "SignPanel", shopPanelName = "GaragePanel", turnPanelName = "TurnPanel",
-        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "DrawPanel";
+        packPanelName = "PackPanel", girdPanelName = "GirdPanel", drawPanelName = "DrawPanel", itemShopPanelName = "ShopPanel";
 
     // Every clock reading "m:s" made once, so the per-frame clock never builds a string.
     private static readonly string[] ClockTexts = BuildClockTexts();
@@ -109,6 +111,7 @@ public sealed class MainPanel : BasePanel
         Wire(brawnBtn, () => UIManager.Instance.ShowPanel<BrawnPanel>());
         Entry(signBtn, signPanelName);
         Entry(shopBtn, shopPanelName);
+        Entry(itemShopBtn, itemShopPanelName);
         Entry(turnBtn, turnPanelName);
         Entry(packBtn, packPanelName);
         Entry(girdBtn, girdPanelName);
