@@ -141,6 +141,7 @@ public sealed class PromoGames : Behaviour
         text = g.Text;
         if (ignoreLinks.Contains(gameLink))
         {
+            Log.Info("The promoted game is one not to promote; the quit dialog shows its own text.");
             Done(fallback: true);
             return;
         }
