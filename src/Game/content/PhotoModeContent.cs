@@ -120,7 +120,10 @@ public static class PhotoModeContent
             var b = UiTheme.Button(left.Transform, Bodies[i].en, Bodies[i].zh, Bodies[i].en, new Vector2(200, 50), primary: i == 0);
             b.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 1f), new Vector2(200, 50), new Vector2(0, -56 - i * 58));
             b.OnClick.AddListener(() => pm.SwitchToCamera(index));
+            pm.bodyButtons.Add(b);
         }
+        pm.bodySpriteCurrent = UiTheme.ButtonSprite;
+        pm.bodySpriteOther = UiTheme.SecondarySprite;
         var ortho = UiTheme.Toggle(left.Transform, "Orthographic", "正交视图", "Orthographic", false);
         ortho.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(210, 44), new Vector2(0, 16));
         ortho.OnValueChanged.AddListener(pm.ToggleOrtho);

@@ -37,6 +37,9 @@ public sealed class UIPhotoMode : Behaviour
     public Text? txtSuccess;
     public Slider? sldrRot, sldrHeight;
     public Toggle? tglOrtho;
+    /// <summary>The camera-body buttons in body order; the current body's button is marked.</summary>
+    public List<Button> bodyButtons = new();
+    public Sprite? bodySpriteCurrent, bodySpriteOther;
     public Camera? photoCamCurrent;
     public List<Camera> photoCams = new();
     public Transform? target;
@@ -274,11 +277,27 @@ public sealed class UIPhotoMode : Behaviour
         }
         photoCamCurrent = next;
         next.GameObject.SetActive(true);
+        MarkBody(i);
     }
 
+    private void MarkBody(int current)
+    {
+        for (int b = 0; b < bodyButtons.Count; b++)
+            if (bodyButtons[b].TargetGraphic is Image img && (b == current ? bodySpriteCurrent : bodySpriteOther) is { } sprite)
+                img.Sprite = sprite;
+    }
+
+    /// <summary>
+    /// Switches the current body between perspective and orthographic; an orthographic view starts
+    /// framed as the perspective one was at the look point, so the car keeps its size on screen.
+    /// </summary>
     public void ToggleOrtho(bool on)
     {
-        if (photoCamCurrent != null) photoCamCurrent.Orthographic = on;
+        if (photoCamCurrent is not { } cam) return;
+        if (on && !cam.Orthographic && controls != null)
+            cam.OrthographicSize = Math.Clamp(MathF.Sqrt(controls.distance * controls.distance + controls.height * controls.height)
+                * MathF.Tan(cam.FieldOfView * 0.5f * MathF.PI / 180f), 0.5f, 60f);
+        cam.Orthographic = on;
     }
 
     public void RotateAround() { }
