@@ -107,13 +107,7 @@ public static class ChannelInfoReader
     }
 
     /// <summary>A link with every blank and control character taken out (a link holds none).</summary>
-    public static string NoBlanks(string text)
-    {
-        var sb = new StringBuilder(text.Length);
-        foreach (char c in text)
-            if (!char.IsWhiteSpace(c) && !char.IsControl(c)) sb.Append(c);
-        return sb.ToString();
-    }
+    public static string NoBlanks(string text) => Engine.Net.WebUrl.WithoutBlanks(text);
 
     /// <summary>
     /// The server address as a scheme and host (and port) without a trailing "/", when it is an

@@ -66,13 +66,7 @@ public static class PromoLists
     private static string Child(XElement e, string name) => e.Element(name)?.Value ?? "";
 
     /// <summary>Every blank removed: a link holds none, and one that came with blanks is meant without them.</summary>
-    public static string Link(string text)
-    {
-        var sb = new StringBuilder(text.Length);
-        foreach (char c in text)
-            if (!char.IsWhiteSpace(c) && !char.IsControl(c)) sb.Append(c);
-        return sb.ToString();
-    }
+    public static string Link(string text) => Engine.Net.WebUrl.WithoutBlanks(text);
 
     /// <summary>Trimmed, each run of blanks (line breaks too) made one space, control characters dropped.</summary>
     public static string Collapse(string text)
