@@ -45,6 +45,9 @@ public sealed class PromoGames : Behaviour
 
     private bool _configured;
 
+    // Said once a run: the menu is entered again and again, and a missing server does not change.
+    private static readonly ContextLocal<bool[]> ToldNoServer = new(static () => [false]);
+
     /// <summary>The menu's promotion, when the scene has one.</summary>
     public static PromoGames? instance => SceneSingleton<PromoGames>.Get(includeInactive: true);
 
@@ -108,7 +111,8 @@ public sealed class PromoGames : Behaviour
         var address = ListAddress(CurrentStore);
         if (address.Length == 0)
         {
-            Log.Info("No promotion server is set; the quit dialog shows its own text.");
+            if (!ToldNoServer.Value[0]) Log.Info("No promotion server is set; the quit dialog shows its own text.");
+            ToldNoServer.Value[0] = true;
             Done(fallback: true);
             return;
         }

@@ -124,6 +124,19 @@ public sealed class PromoGamesTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_server_the_menu_says_so_once_a_run_however_often_it_opens()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            var promo = Promo("");
+            Assert.True(promo.loaded);
+            Assert.Equal(Fallback, promo.gameLink);
+        }
+        Assert.Equal(1, PromotionLines());
+        Assert.Empty(_server.Requested);
+    }
+
+    [Fact]
     public void The_quit_dialog_before_the_fetch_finished_shows_the_fallback_link()
     {
         _server.ServeNothing(PromoGames.WebListPath);
