@@ -28,14 +28,18 @@ public static class PhotoModeContent
 
     public static void Register() => Resources.Register(UIPhotoMode.ResourcePath, () => Template.Create(UIPhotoMode.ResourcePath, Fill));
 
-    /// <summary>The camera button of a display: opens photo mode over the button's parent.</summary>
+    /// <summary>The photo button of a display: opens photo mode over the button's parent.</summary>
     public static Button PhotoButton(Transform parent, Vector2 position)
     {
-        var b = UiTheme.Button(parent, "Photo", "", "", new Vector2(64, 56), primary: false);
-        b.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), new Vector2(64, 56), position);
+        var size = new Vector2(124, 56);
+        var b = UiTheme.Button(parent, "Photo", "", "", size, primary: false);
+        b.GetComponent<RectTransform>()!.Place(new Vector2(1f, 1f), size, position);
         var icon = Ui.Image("Icon", b.Transform, UiTheme.TextMain, UiIcons.Camera);
         icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(38, 38));
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(32, 32), new Vector2(12, 0));
+        var label = UiTheme.Label(b.Transform, "Text", "拍照", "PHOTO", 20, UiTheme.TextMain, TextAnchor.MiddleLeft);
+        label.RaycastTarget = false;
+        label.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(76, 40), new Vector2(48, 0));
         var init = b.GameObject.AddComponent<UIPhotoModeInit>();
         init.button = b;
         return b;
