@@ -32,9 +32,8 @@ public sealed class HostConfig
 
     /// <summary>The publisher's web server for the promotion and update lists; none by default, so nothing is fetched.</summary>
     public string ServerAddress = "";
-    public string FallbackGameLink = "";
-    public string FallbackGameLinkGooglePlay = "";
-    public string FallbackGameLinkSlideMe = "";
+    /// <summary>The link fields by their channel key (fallback store links, the menu's link targets); missing ones are empty.</summary>
+    public Dictionary<string, string> Links = new(StringComparer.Ordinal);
     public List<string> IgnoreLinks = new();
 
     /// <summary>Length of a simulated rewarded video, real seconds.</summary>
@@ -81,9 +80,7 @@ public sealed class HostConfig
             w.WriteNumber("safeSize", SafeSize);
             w.WriteString("entrance", string.Join("_", Entrance.Select(b => b ? "true" : "false")));
             w.WriteString("serverAddress", ServerAddress);
-            w.WriteString("fallbackGameLink", FallbackGameLink);
-            w.WriteString("fallbackGameLinkGooglePlay", FallbackGameLinkGooglePlay);
-            w.WriteString("fallbackGameLinkSlideMe", FallbackGameLinkSlideMe);
+            foreach (var (key, _) in ChannelInfoReader.LinkFields) w.WriteString(key, Links.GetValueOrDefault(key, ""));
             w.WriteStartArray("ignoreLinks");
             foreach (var l in IgnoreLinks) w.WriteStringValue(l);
             w.WriteEndArray();
@@ -242,14 +239,8 @@ public sealed class HostConfig
                     case "serverAddress":
                         if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } server) c.ServerAddress = ChannelInfoReader.ServerAddress(server);
                         break;
-                    case "fallbackGameLink":
-                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fb) c.FallbackGameLink = ChannelInfoReader.NoBlanks(fb);
-                        break;
-                    case "fallbackGameLinkGooglePlay":
-                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fbg) c.FallbackGameLinkGooglePlay = ChannelInfoReader.NoBlanks(fbg);
-                        break;
-                    case "fallbackGameLinkSlideMe":
-                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fbs) c.FallbackGameLinkSlideMe = ChannelInfoReader.NoBlanks(fbs);
+                    case var link when ChannelInfoReader.LinkFields.Any(f => f.key == link):
+                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } l) c.Links[p.Name] = ChannelInfoReader.NoBlanks(l);
                         break;
                     case "ignoreLinks":
                         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() <= ChannelInfoReader.MaxIgnoreLinks

@@ -75,9 +75,12 @@ public static class ChannelInfoReader
                 if (server.ValueKind != JsonValueKind.String) return Wrong("serverAddress", "a string", server, out error);
                 r.serverAddress = ServerAddress(server.GetString()!);
             }
-            if (!Link(root, "fallbackGameLink", ref r.fallbackGameLink, ref error)) return false;
-            if (!Link(root, "fallbackGameLinkGooglePlay", ref r.fallbackGameLinkGooglePlay, ref error)) return false;
-            if (!Link(root, "fallbackGameLinkSlideMe", ref r.fallbackGameLinkSlideMe, ref error)) return false;
+            foreach (var (key, set) in LinkFields)
+            {
+                if (Get(root, key) is not { } v) continue;
+                if (v.ValueKind != JsonValueKind.String) return Wrong(key, "a string", v, out error);
+                set(r, Link(key, v.GetString()!));
+            }
             if (Get(root, "ignoreLinks") is { } ignore)
             {
                 if (ignore.ValueKind != JsonValueKind.Array || ignore.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
@@ -96,14 +99,32 @@ public static class ChannelInfoReader
         }
     }
 
-    private static bool Link(JsonElement root, string key, ref string field, ref string error)
+    /// <summary>
+    /// The channel's link fields: the promotion's fallback store links and the targets of the menu's
+    /// store and social links. Each is a text without blanks, empty by default.
+    /// </summary>
+    public static readonly IReadOnlyList<(string key, Action<ChannelObj, string> set)> LinkFields =
+    [
+        ("fallbackGameLink", static (c, v) => c.fallbackGameLink = v),
+        ("fallbackGameLinkGooglePlay", static (c, v) => c.fallbackGameLinkGooglePlay = v),
+        ("fallbackGameLinkSlideMe", static (c, v) => c.fallbackGameLinkSlideMe = v),
+        ("developerId", static (c, v) => c.developerId = v),
+        ("applicationId", static (c, v) => c.applicationId = v),
+        ("makerSite", static (c, v) => c.makerSite = v),
+        ("storePage", static (c, v) => c.storePage = v),
+        ("storeShortLink", static (c, v) => c.storeShortLink = v),
+        ("socialPage", static (c, v) => c.socialPage = v),
+        ("facebookLink", static (c, v) => c.facebookLink = v),
+        ("twitterLink", static (c, v) => c.twitterLink = v),
+    ];
+
+    /// <summary>A link field's text without blanks; an over-long one is dropped with a warning.</summary>
+    public static string Link(string key, string text)
     {
-        if (Get(root, key) is not { } v) return true;
-        if (v.ValueKind != JsonValueKind.String) return Wrong(key, "a string", v, out error);
-        var link = NoBlanks(v.GetString()!);
-        if (link.Length > MaxLinkLength) { Log.Warning($"Channel {key} is longer than {MaxLinkLength} characters; ignored."); link = ""; }
-        field = link;
-        return true;
+        var link = NoBlanks(text);
+        if (link.Length <= MaxLinkLength) return link;
+        Log.Warning($"Channel {key} is longer than {MaxLinkLength} characters; ignored.");
+        return "";
     }
 
     /// <summary>A link with every blank and control character taken out (a link holds none).</summary>

@@ -24,6 +24,8 @@ public sealed class ChannelObj
     public string fallbackGameLink = "";
     public string fallbackGameLinkGooglePlay = "";
     public string fallbackGameLinkSlideMe = "";
+    /// <summary>Where the menu's store and social links point (see <see cref="ChannelInfoReader.LinkFields"/>); empty opens nothing.</summary>
+    public string developerId = "", applicationId = "", makerSite = "", storePage = "", storeShortLink = "", socialPage = "", facebookLink = "", twitterLink = "";
     /// <summary>Store links that are never promoted.</summary>
     public List<string> ignoreLinks = new();
 

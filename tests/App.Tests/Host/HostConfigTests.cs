@@ -22,6 +22,23 @@ public sealed class HostConfigTests
         Assert.Equal([true, false, true], read.entranceArr);
     }
 
+    [Fact]
+    public void TheServerAndLinkFieldsReachTheGameAndAreEmptyByDefault()
+    {
+        Assert.True(ChannelInfoReader.TryRead(new HostConfig().ChannelJson(), out var none, out _));
+        Assert.Equal(("", "", "", ""), (none.serverAddress, none.fallbackGameLink, none.makerSite, none.twitterLink));
+        Assert.Empty(none.ignoreLinks);
+
+        var c = HostConfig.Parse("""
+            { "serverAddress": "https://games.example.com/", "fallbackGameLink": "https://store.example.com/ more",
+              "makerSite": "https://maker.example.com", "developerId": "Maker Games", "ignoreLinks": ["https://store.example.com/old"] }
+            """);
+        Assert.True(ChannelInfoReader.TryRead(c.ChannelJson(), out var read, out _));
+        Assert.Equal(("https://games.example.com", "https://store.example.com/more", "https://maker.example.com", "MakerGames"),
+            (read.serverAddress, read.fallbackGameLink, read.makerSite, read.developerId));
+        Assert.Equal(["https://store.example.com/old"], read.ignoreLinks);
+    }
+
     [Theory]
     [InlineData("channelName", "\"Oppo\"")]
     [InlineData("channelName", "99")]
