@@ -37,6 +37,8 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     public UIPause? uiP;
     public UIGameOver? uiGO;
     public Track track = Track.Empty;
+    /// <summary>Every car this match placed, running or wrecked: wrecks stay where they stopped and still fill a spawn point.</summary>
+    public readonly List<GameObject> placedCars = new();
 
     /// <summary>
     /// Share of its full health a car brings into the arena: the catalogue's health is sized for
@@ -145,6 +147,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             go.AddComponent<CarAI>();
         }
         activeCars.Add(go);
+        placedCars.Add(go);
     }
 
     private void SpawnOpponents(int opponents, List<Transform> points)
@@ -174,6 +177,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             go.GetComponent<CarInfo>()?.SetupAI(racer, UtilityData.difficultyDemo);
             if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
             activeCars.Add(go);
+            placedCars.Add(go);
         }
     }
 
@@ -224,6 +228,28 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     }
 
     public void RemoveCar(GameObject car) => activeCars.Remove(car);
+
+    /// <summary>
+    /// The first spawn point (in this match's order) with no placed car, running or wrecked, within
+    /// <paramref name="clearance"/> m of it, leaving <paramref name="self"/> out; null when every one is taken.
+    /// </summary>
+    public Transform? FreeSpawnpoint(GameObject self, float clearance = 4f)
+    {
+        float c2 = clearance * clearance;
+        foreach (var p in spawnpoints)
+        {
+            if (p == null || !p) continue;
+            var at = p.Position;
+            bool taken = false;
+            foreach (var car in placedCars)
+            {
+                if (ReferenceEquals(car, self) || !car) continue;
+                if (Vector3.DistanceSquared(car.Transform.Position, at) < c2) { taken = true; break; }
+            }
+            if (!taken) return p;
+        }
+        return null;
+    }
 
     public void AddCar(GameObject car) => (activeCars ??= new()).Add(car);
 
