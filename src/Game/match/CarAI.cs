@@ -48,7 +48,7 @@ public sealed class CarAI : Behaviour, ICarDriver
         game = GameManager.I;
         car = GetComponent<ZKV_CarControllerV3>();
         _rb = GetComponent<Rigidbody>();
-        _actionStart = _progressFrom = Transform.Position;
+        _actionStart = _progressFrom = _pocketFrom = Transform.Position;
         maxGas -= GameRandom.Range(0f, 0.2f);
         maxSteer -= GameRandom.Range(0f, 0.1f);
         ui.UIHealthAI.I?.AddCar(GetComponent<Health>(), GameObject);
@@ -94,14 +94,20 @@ public sealed class CarAI : Behaviour, ICarDriver
     public const float TiltedUpY = 0.97f;
     /// <summary>A car that got no further than <see cref="NoProgressDistance"/> m in this long is put back, however it stands.</summary>
     public const float NoProgressSeconds = 6f, NoProgressDistance = 2f;
+    /// <summary>
+    /// A car that stayed within <see cref="PocketRadius"/> m of one spot this long is put back too: it
+    /// is boxed in a pocket (between a ramp's rail, the bank and wrecks), backing and filling without
+    /// ever getting the run a hit needs.
+    /// </summary>
+    public const float PocketSeconds = 25f, PocketRadius = 8f;
     /// <summary>Speed (m/s) at or under which a car counts as standing.</summary>
     public const float StandingSpeed = 1f;
 
     /// <summary>Seconds this car has stood tilted or on fewer than all its wheels; seconds since it last got anywhere.</summary>
-    public float hungTimer, noProgressTimer;
+    public float hungTimer, noProgressTimer, pocketTimer;
     /// <summary>How many times this car was put back.</summary>
     public int putBacks;
-    private Vector3 _progressFrom;
+    private Vector3 _progressFrom, _pocketFrom;
 
     /// <summary>
     /// Watches for a car that cannot drive itself free: one standing tilted or with a wheel in the
@@ -119,16 +125,21 @@ public sealed class CarAI : Behaviour, ICarDriver
             noProgressTimer = 0f;
         }
         else noProgressTimer += dt;
+        if (Vector3.DistanceSquared(here, _pocketFrom) > PocketRadius * PocketRadius)
+        {
+            _pocketFrom = here;
+            pocketTimer = 0f;
+        }
+        else pocketTimer += dt;
         bool standing = _rb == null || _rb.Velocity.Length() <= StandingSpeed;
         bool hung = standing && (Transform.Up.Y < TiltedUpY || !car!.AllWheelsGrounded());
         hungTimer = hung ? hungTimer + dt : 0f;
-        if (hungTimer < HungSeconds && noProgressTimer < NoProgressSeconds) return false;
-        hungTimer = 0f;
-        noProgressTimer = 0f;
+        if (hungTimer < HungSeconds && noProgressTimer < NoProgressSeconds && pocketTimer < PocketSeconds) return false;
+        hungTimer = noProgressTimer = pocketTimer = 0f;
         var at = game!.FreeSpawnpoint(GameObject);
         if (at == null) return false;
         car!.PutBack(at.Position, at.Rotation);
-        _progressFrom = at.Position;
+        _progressFrom = _pocketFrom = at.Position;
         putBacks++;
         Log.Info($"Arena: '{Name}' was stuck and is put back on '{at.Name}'.");
         // A fresh start: the next action is chosen from the spawn point.
@@ -158,8 +169,9 @@ public sealed class CarAI : Behaviour, ICarDriver
         // A car bearing down on its target keeps going for it: choosing again a moment before the
         // impact turns a hard hit into a glancing one, and in the whole-point damage only hits of
         // some 10 m/s count at all, so a match whose last cars never arrive at speed never ends.
-        // A run-up under way is seen through to its end, and the charge after it.
-        if (state == State.Chase && runningUp && TargetRunning() && runUpSeconds + actionTimer <= MaxRunUpSeconds)
+        // A run-up under way is seen through to its end, and the charge after it; one that left the
+        // car standing (nose to a rail, say) gives way to the usual choice, backing off first.
+        if (state == State.Chase && runningUp && !standing && TargetRunning() && runUpSeconds + actionTimer <= MaxRunUpSeconds)
         {
             runUpSeconds += actionTimer;
             actionTimer = 0f;

@@ -230,12 +230,16 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     public void RemoveCar(GameObject car) => activeCars.Remove(car);
 
     /// <summary>
-    /// The first spawn point (in this match's order) with no placed car, running or wrecked, within
-    /// <paramref name="clearance"/> m of it, leaving <paramref name="self"/> out; null when every one is taken.
+    /// The spawn point farthest from <paramref name="self"/> with no other placed car, running or
+    /// wrecked, within <paramref name="clearance"/> m of it; null when every one is taken. Farthest,
+    /// so a car set down there is out of whatever held it rather than back beside it.
     /// </summary>
     public Transform? FreeSpawnpoint(GameObject self, float clearance = 4f)
     {
         float c2 = clearance * clearance;
+        var from = self.Transform.Position;
+        Transform? best = null;
+        float bestD = -1f;
         foreach (var p in spawnpoints)
         {
             if (p == null || !p) continue;
@@ -246,9 +250,10 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
                 if (ReferenceEquals(car, self) || !car) continue;
                 if (Vector3.DistanceSquared(car.Transform.Position, at) < c2) { taken = true; break; }
             }
-            if (!taken) return p;
+            float d = Vector3.DistanceSquared(at, from);
+            if (!taken && d > bestD) { best = p; bestD = d; }
         }
-        return null;
+        return best;
     }
 
     public void AddCar(GameObject car) => (activeCars ??= new()).Add(car);
@@ -273,6 +278,9 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             var last = activeCars[0];
             bool lastIsPlayer = playerCarTransform != null && ReferenceEquals(last, playerCarTransform.GameObject);
             AddPlayerToRanking(lastIsPlayer ? playerName : last.Name, lastIsPlayer, true, CarName(last));
+            // The winner is ranked "Running" for good: the hit that wrecked the second-to-last car
+            // (or any knock after it) must not wreck it as well and leave the match without one.
+            if (last.GetComponent<Health>() is { } h) h.invincible = true;
         }
         if (player || (activeCars.Count == 1 && playing)) GameOver(GetPlayerRank());
         ShowCarsLeft();

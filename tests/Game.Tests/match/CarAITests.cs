@@ -238,8 +238,8 @@ public sealed class CarAITests
 
     /// <summary>
     /// A car that cannot drive itself free is set back down on a free spawn point, standing, after a
-    /// few seconds; one that can drive is left alone. The spawn point nearest the car is taken by a
-    /// wreck, so the car goes to the other.
+    /// few seconds, on the free one farthest away (one far point is taken by a wreck); one that can
+    /// drive is left alone.
     /// </summary>
     [Theory]
     [MemberData(nameof(Holds))]
@@ -273,7 +273,10 @@ public sealed class CarAITests
         free.Transform.Position = new Vector3(20, 0.5f, 20);
         var wreck = new GameObject("Wreck");
         wreck.Transform.Position = new Vector3(-19, 0, 21);
-        gm.spawnpoints = [taken.Transform, free.Transform];
+        // A free point close by would set the car down beside what held it: the far one is taken.
+        var near = new GameObject("Spawn Near");
+        near.Transform.Position = new Vector3(8, 0.5f, -8);
+        gm.spawnpoints = [near.Transform, taken.Transform, free.Transform];
         gm.placedCars.Add(wreck);
         gm.placedCars.Add(ai.GameObject);
         gm.activeCars.Add(ai.GameObject);
@@ -322,13 +325,23 @@ public sealed class CarAITests
         Assert.True(ai.newSteer < 0f, "turns left, toward the point behind on the left");
         Assert.Equal(ai.maxGas, ai.gas);
 
-        // The action's time running out does not end the run-up, up to its longest.
+        // The action's time running out does not end the run-up while the car gets going, up to its longest.
+        var rb = ai.GetComponent<Rigidbody>()!;
+        rb.Velocity = ai.Transform.Forward * 4f;
         ai.actionTimer = 2f;
         ai.ChooseNextAction();
         Assert.Equal(CarAI.State.Chase, ai.state);
         Assert.True(ai.runningUp);
         Assert.Same(target, ai.target);
         ai.actionTimer = CarAI.MaxRunUpSeconds;
+        ai.ChooseNextAction();
+        Assert.False(ai.runningUp);
+
+        // A run-up that left the car standing gives way to the usual choice.
+        ai.state = CarAI.State.Chase;
+        ai.runningUp = true;
+        rb.Velocity = Vector3.Zero;
+        ai.actionTimer = 1f;
         ai.ChooseNextAction();
         Assert.False(ai.runningUp);
 
