@@ -29,10 +29,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private SurfaceFeatures _frameFeatures;
     private int _pass;
     private readonly Shader _sky;
+    private readonly Shader _skyDisc;
     private RlMaterial _material;
     private RlMaterial _skyMaterial;
+    private RlMaterial _skyDiscMaterial;
     private Raylib_cs.Mesh _skyGrid;
-    private readonly Dictionary<string, int> _skyLocs = new();
+    private readonly Dictionary<(uint, string), int> _skyLocs = new();
     /// <summary>One sub-mesh to draw: what, with which material, where, and its bones if skinned.</summary>
     private struct DrawItem
     {
@@ -75,8 +77,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _plainVariant = SurfaceShader.Compile(SurfaceFeatures.Lit)
             ?? throw new WindowUnavailableException("The 3D shaders did not compile; OpenGL 3.3 is needed.");
         _variants[SurfaceFeatures.Lit.Bits] = _plainVariant;
-        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (_sky.Id == Rlgl.GetShaderIdDefault())
+        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertexFor(false), Shaders.SkyFragmentFor(false));
+        _skyDisc = RL.LoadShaderFromMemory(Shaders.SkyVertexFor(true), Shaders.SkyFragmentFor(true));
+        if (_sky.Id == Rlgl.GetShaderIdDefault() || _skyDisc.Id == Rlgl.GetShaderIdDefault())
         {
             _plainVariant.Dispose();
             throw new WindowUnavailableException("The 3D shaders did not compile; OpenGL 3.3 is needed.");
@@ -85,6 +88,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material.Shader = _plainVariant.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        _skyDiscMaterial = RL.LoadMaterialDefault();
+        _skyDiscMaterial.Shader = _skyDisc;
         _skyGrid = SkyGrid(Shaders.SkyGrid);
     }
 
@@ -118,10 +123,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private int SkyLoc(string name) => _skyLocs.TryGetValue(name, out var l) ? l : _skyLocs[name] = RL.GetShaderLocation(_sky, name);
+    private int SkyLoc(Shader shader, string name) =>
+        _skyLocs.TryGetValue((shader.Id, name), out var l) ? l : _skyLocs[(shader.Id, name)] = RL.GetShaderLocation(shader, name);
 
-    private void SetSky(string n, Vector3 v) => RL.SetShaderValue(_sky, SkyLoc(n), v, ShaderUniformDataType.Vec3);
-    private void SetSky(string n, int v) => RL.SetShaderValue(_sky, SkyLoc(n), v, ShaderUniformDataType.Int);
+    private void SetSky(Shader s, string n, Vector3 v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Vec3);
+    private void SetSky(Shader s, string n, int v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Int);
 
     private static Vector3 Rgb(Mathx.Color c) => new(c.R, c.G, c.B);
     private static Vector3 ToDraw(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -491,27 +497,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _frameFeatures = SurfaceFeatures.Frame(n, fogMode);
     }
 
+    /// <summary>The sun's disc is drawn only within this angle of it (beyond, it adds nothing visible).</summary>
+    private const float SunDiscReachDeg = 10f;
+
     private void DrawSky(RenderEnvironment env, Light? sun, Quaternion camRot, float tanH, float aspect, bool flipY)
     {
         var right = Vector3.Transform(Vector3.UnitX, camRot) * tanH * aspect;
         var up = Vector3.Transform(Vector3.UnitY, camRot) * tanH * (flipY ? -1f : 1f);
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-        SetSky("basisRight", right);
-        SetSky("basisUp", up);
-        SetSky("basisForward", fwd);
-        SetSky("skyTop", Rgb(env.SkyTopColor));
-        SetSky("skyHorizon", Rgb(env.SkyHorizonColor));
-        SetSky("skyBottom", Rgb(env.SkyBottomColor));
-        SetSky("sunToward", sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY);
-        SetSky("sunColor", sun != null ? Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 1.5f) : Vector3.Zero);
-        SetSky("sunDisc", env.SunDisc && sun != null ? 1 : 0);
-        SetSky("fogOn", env.Fog ? 1 : 0);
-        SetSky("fogColor", Rgb(env.FogColor));
+        var sunToward = sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY;
+        bool glow = env.SunDisc && sun != null;
+        // The disc's program only while the sun is within reach of the view's corners.
+        float cornerDeg = MathF.Atan(tanH * MathF.Sqrt(1f + aspect * aspect)) * Mathf.Rad2Deg;
+        float sunDeg = MathF.Acos(Math.Clamp(Vector3.Dot(fwd, sunToward), -1f, 1f)) * Mathf.Rad2Deg;
+        bool disc = glow && (tanH <= 0f || sunDeg < cornerDeg + SunDiscReachDeg);
+        var shader = disc ? _skyDisc : _sky;
+        SetSky(shader, "basisRight", right);
+        SetSky(shader, "basisUp", up);
+        SetSky(shader, "basisForward", fwd);
+        SetSky(shader, "skyTop", Rgb(env.SkyTopColor));
+        SetSky(shader, "skyHorizon", Rgb(env.SkyHorizonColor));
+        SetSky(shader, "skyBottom", Rgb(env.SkyBottomColor));
+        SetSky(shader, "sunToward", sunToward);
+        SetSky(shader, "sunColor", sun != null ? Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 1.5f) : Vector3.Zero);
+        SetSky(shader, "sunGlow", glow ? 1 : 0);
+        SetSky(shader, "fogOn", env.Fog ? 1 : 0);
+        SetSky(shader, "fogColor", Rgb(env.FogColor));
         // Drawn at the far plane behind the solid parts, so only uncovered pixels are shaded.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(_skyGrid, _skyMaterial, Matrix4x4.Identity);
+        RL.DrawMesh(_skyGrid, disc ? _skyDiscMaterial : _skyMaterial, Matrix4x4.Identity);
         DrawCalls++;
         Triangles += _skyGrid.TriangleCount;
         Rlgl.EnableDepthMask();
@@ -591,5 +607,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RL.UnloadMesh(_skyGrid);
         foreach (var v in _variants.Values) v?.Dispose();
         RL.UnloadShader(_sky);
+        RL.UnloadShader(_skyDisc);
     }
 }

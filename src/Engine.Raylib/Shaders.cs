@@ -302,10 +302,12 @@ internal static class Shaders
     /// <summary>Rows and columns of the sky's screen grid; the gradient is worked out at its corners.</summary>
     public const int SkyGrid = 48;
 
-    // The gradient is worked out per vertex of a fine screen grid; per pixel only the sun disc, and
-    // only near the sun.
-    public const string SkyVertex = """
-        #version 330
+    // The gradient and the sun's broad glow are worked out per vertex of a fine screen grid; per
+    // pixel is only the sun's small disc, in a second program used only while the sun is near the view.
+    public static string SkyVertexFor(bool disc) => (disc ? "#version 330\n#define DISC\n" : "#version 330\n") + SkyVertexBody;
+    public static string SkyFragmentFor(bool disc) => (disc ? "#version 330\n#define DISC\n" : "#version 330\n") + SkyFragmentBody;
+
+    private const string SkyVertexBody = """
         in vec3 vertexPosition;
         uniform vec3 basisRight;
         uniform vec3 basisUp;
@@ -315,40 +317,46 @@ internal static class Shaders
         uniform vec3 skyBottom;
         uniform int fogOn;
         uniform vec3 fogColor;
+        uniform vec3 sunToward;
+        uniform vec3 sunColor;
+        uniform int sunGlow;
+        #ifdef DISC
         out vec3 viewDir;
+        out float discFade;
+        #endif
         out vec3 skyColor;
         void main() {
-            viewDir = basisForward + vertexPosition.x * basisRight + vertexPosition.y * basisUp;
-            vec3 d = normalize(viewDir);
+            vec3 dir = basisForward + vertexPosition.x * basisRight + vertexPosition.y * basisUp;
+            vec3 d = normalize(dir);
             vec3 col = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
             // Fogged scenes fade the low sky into the fog so distant ground meets it without a seam.
-            if (fogOn == 1) col = mix(col, fogColor, clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0));
+            float fogged = fogOn == 1 ? clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0) : 0.0;
+            col = mix(col, fogColor, fogged);
+            if (sunGlow == 1) col += sunColor * pow(max(dot(d, sunToward), 0.0), 24.0) * 0.18 * (1.0 - fogged);
             skyColor = col;
+        #ifdef DISC
+            viewDir = dir;
+            discFade = 1.0 - fogged;
+        #endif
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
-    public const string SkyFragment = """
-        #version 330
-        in vec3 viewDir;
+    private const string SkyFragmentBody = """
         in vec3 skyColor;
+        #ifdef DISC
+        in vec3 viewDir;
+        in float discFade;
         uniform vec3 sunToward;
         uniform vec3 sunColor;
-        uniform int sunDisc;
-        uniform int fogOn;
-        uniform vec3 fogColor;
+        #endif
         out vec4 finalColor;
         void main() {
             vec3 col = skyColor;
-            if (sunDisc == 1) {
-                vec3 d = normalize(viewDir);
-                float c = max(dot(d, sunToward), 0.0);
-                if (c > 0.5) {
-                    vec3 glow = sunColor * (pow(c, 900.0) * 1.5 + pow(c, 24.0) * 0.18);
-                    if (fogOn == 1) glow *= 1.0 - clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0);
-                    col += glow;
-                }
-            }
+        #ifdef DISC
+            float c = max(dot(normalize(viewDir), sunToward), 0.0);
+            col += sunColor * pow(c, 900.0) * 1.5 * discFade;
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;
