@@ -255,7 +255,7 @@ public sealed class Utility : Behaviour
     }
 
     /// <summary>Back in the main menu: on the desktop, where Escape is pressed often, quitting needs a confirmation.</summary>
-    private void QuitDialog()
+    public void QuitDialog()
     {
         if (quitConfirm == null) { EngineContext.Current.RequestQuit(); return; }
         if (quitConfirm.IsOpen) quitConfirm.Close();
