@@ -551,6 +551,8 @@ public static class MainMenuUi
         var hint = Panel(drive.Transform, "Hint", new Vector2(0.5f, 1), new Vector2(500, 52), new Vector2(120, -12));
         Lbl(hint.Transform, "Text", "试驾中：WASD 驾驶，Esc 结束", "Test drive: WASD to drive, Esc to stop", 22, Center, new Vector2(480, 48), Vector2.Zero);
         Btn(drive.Transform, "Stop", "结束试驾", "Stop test drive", new Vector2(220, 56), new Vector2(0, 1), new Vector2(160, -12), menu.AskQuitTestDrive, primary: false, font: 22);
+        // the yard's travel gates offer their trips over the test drive
+        FreeDriveContent.TravelPrompt(drive.Transform);
         drive.GameObject.SetActive(false);
         menu.pnlTestDrive = drive.GameObject;
         menu.pnlQuitTestDrive = Dialog(canvas, "Quit Test Drive", "结束试驾并回到车库?", "Stop the test drive and go back to the garage?", out _,
