@@ -104,6 +104,7 @@ public static class MainMenuScene
             rig.SetPlayerCar(car);
         };
         menu.garageCamPos = camGo.Transform.Position;
+        PromoContent.QuitDialog(null);
         new GameObject("Menu Scene").AddComponent<Ironlap.Game.shell.MenuScene>();
         // P keeps a picture of the garage and its screens, as it does in the play scenes
         new GameObject("Screenshots").AddComponent<Ironlap.Game.world.debug.TakeScreenshots>();

@@ -188,7 +188,8 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     protected override void Update()
     {
         if (playing) time += Time.DeltaTime;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        // photo mode takes Escape for itself while it is up
+        if (!frontend.photo.UIPhotoMode.IsOpen && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)))
             PauseGame(!(uiP != null && uiP.GameObject.ActiveSelf));
     }
 
