@@ -1,7 +1,7 @@
-using System.Diagnostics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Game.bridge;
+using Ironlap.Game.frontend.promo;
 using Ironlap.Game.match;
 using Ironlap.Game.match.race;
 using Ironlap.Game.shell;
@@ -42,15 +42,6 @@ public sealed class UtilityUI : Behaviour
         get => CurrentLinks.Value[0];
         set => CurrentLinks.Value[0] = value ?? new LinkTargets();
     }
-
-    /// <summary>Hands an address to the system's browser; replaced in tests. Only checked addresses reach it.</summary>
-    public static Func<string, bool> Browser
-    {
-        get => CurrentBrowser.Value[0];
-        set => CurrentBrowser.Value[0] = value ?? OpenInBrowser;
-    }
-
-    private static readonly ContextLocal<Func<string, bool>[]> CurrentBrowser = new(static () => [OpenInBrowser]);
 
     protected override void Start() => util = Utility.I;
 
@@ -155,51 +146,8 @@ public sealed class UtilityUI : Behaviour
     public void LinkFacebook() => OpenLink(Links.facebookLink);
     public void LinkTwitter() => OpenLink(Links.twitterLink);
 
-    /// <summary>True when an address may go to the browser: absolute https with a host, no credentials, no white space.</summary>
-    public static bool IsSafeLink(string? url)
-    {
-        if (string.IsNullOrEmpty(url) || url.Length > 2048) return false;
-        foreach (char c in url)
-            if (char.IsWhiteSpace(c) || char.IsControl(c)) return false;
-        return Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps
-            && uri.Host.Length > 0 && uri.UserInfo.Length == 0;
-    }
-
-    /// <summary>
-    /// Opens an address in the browser when it is a safe https link; anything else (a store scheme the
-    /// desktop has no app for, a local path, a program) is refused with a log line. True when handed on.
-    /// </summary>
-    public static bool OpenLink(string? url)
-    {
-        if (string.IsNullOrEmpty(url))
-        {
-            Log.Info("This build has no address for that link; nothing is opened.");
-            return false;
-        }
-        if (!IsSafeLink(url))
-        {
-            Log.Warning($"Refusing to open '{(url.Length > 120 ? url[..120] + "..." : url)}': only absolute https addresses are opened.");
-            return false;
-        }
-        return Browser(url);
-    }
-
-    private static bool OpenInBrowser(string url)
-    {
-        try
-        {
-            // the address is one argument of the opener, never read by a shell
-            var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            psi.ArgumentList.Add(url);
-            using var p = Process.Start(psi);
-            return p != null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Log.Warning($"No browser could be started for the link: {e.Message}");
-            return false;
-        }
-    }
+    /// <summary>Opens an address in the browser when it is a safe https link; anything else is refused with a log line.</summary>
+    public static bool OpenLink(string? url) => BrowserLink.Open(url);
 
     // ---- share ----
 

@@ -21,7 +21,7 @@ public sealed class UtilityUITests
     {
         using var g = new HeadlessGame("UiGallery");
         var handed = new List<string>();
-        UtilityUI.Browser = u => { handed.Add(u); return true; };
+        Game.frontend.promo.BrowserLink.Browser = u => { handed.Add(u); return true; };
         Assert.Equal(opened, UtilityUI.OpenLink(url));
         Assert.Equal(opened ? [url] : [], handed);
     }
