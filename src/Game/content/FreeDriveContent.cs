@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
@@ -116,8 +117,31 @@ public static class FreeDriveContent
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 1.3f;
         trigger.IsTrigger = true;
-        return root.AddComponent<FreeDriveCoin>();
+        var coin = root.AddComponent<FreeDriveCoin>();
+        coin.effect = CoinSparkle;
+        coin.effectDestroyAfter = 1.5f;
+        return coin;
     }
+
+    /// <summary>The golden glitter a coin leaves where it was picked up.</summary>
+    public static readonly Template CoinSparkle = Template.Create("Coin Sparkle", go =>
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.Duration = 0.6f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 30)];
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.MaxParticles = 40;
+        ps.StartLifetime = new FloatRange(0.4f, 0.9f);
+        ps.StartSpeed = new FloatRange(1.5f, 4f);
+        ps.StartSize = new FloatRange(0.08f, 0.18f);
+        ps.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
+        ps.GravityModifier = 0.3f;
+        ps.ShapeRandomDirection = 1f;
+        var r = go.AddComponent<ParticleSystemRenderer>();
+        r.SharedMaterial = new Material("Coin Sparkle") { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
+    });
 
     // ---------- the garage yard and the towns ----------
 
