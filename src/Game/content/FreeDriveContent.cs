@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironlap.Engine.Content;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
@@ -116,8 +117,31 @@ public static class FreeDriveContent
         var trigger = root.AddComponent<SphereCollider>();
         trigger.Radius = 1.3f;
         trigger.IsTrigger = true;
-        return root.AddComponent<FreeDriveCoin>();
+        var coin = root.AddComponent<FreeDriveCoin>();
+        coin.effect = CoinSparkle;
+        coin.effectDestroyAfter = 1.5f;
+        return coin;
     }
+
+    /// <summary>The golden glitter a coin leaves where it was picked up.</summary>
+    public static readonly Template CoinSparkle = Template.Create("Coin Sparkle", go =>
+    {
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.Duration = 0.6f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = [new ParticleBurst(0f, 30)];
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.MaxParticles = 40;
+        ps.StartLifetime = new FloatRange(0.4f, 0.9f);
+        ps.StartSpeed = new FloatRange(1.5f, 4f);
+        ps.StartSize = new FloatRange(0.08f, 0.18f);
+        ps.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
+        ps.GravityModifier = 0.3f;
+        ps.ShapeRandomDirection = 1f;
+        var r = go.AddComponent<ParticleSystemRenderer>();
+        r.SharedMaterial = new Material("Coin Sparkle") { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
+    });
 
     // ---------- the garage yard and the towns ----------
 
@@ -179,8 +203,9 @@ public static class FreeDriveContent
 
         var transit = Panel(root.Transform, "Travel Panel", new Vector2(0.5f, 0), new Vector2(560, 150), new Vector2(0, 270));
         prompt.txtTraveTo = Value(transit.Transform, "Text", "", 30, new Vector2(0.5f, 1), new Vector2(520, 50), new Vector2(0, -14), UiTheme.TextMain);
-        Btn(transit.Transform, "Go", "出发", "Travel", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(-110, 18), prompt.LoadScene);
-        Btn(transit.Transform, "Not Now", "不了", "Not now", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(110, 18), prompt.DisableUI, primary: false);
+        prompt.transit = Row(
+            Btn(transit.Transform, "Go", "出发", "Travel", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(-110, 18), prompt.LoadScene),
+            Btn(transit.Transform, "Not Now", "不了", "Not now", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(110, 18), prompt.DisableUI, primary: false));
         transit.GameObject.SetActive(false);
         prompt.pnlTransit = transit.GameObject;
 
@@ -189,7 +214,8 @@ public static class FreeDriveContent
         Icon(unlock.Transform, "Coin", UiIcons.Coin, UiTheme.Focus, new Vector2(0.5f, 1), 34, new Vector2(-60, -66));
         prompt.txtCostCoins = Value(unlock.Transform, "Cost", "0", 30, new Vector2(0.5f, 1), new Vector2(160, 40), new Vector2(40, -64), UiTheme.Focus, TextAnchor.MiddleLeft);
         prompt.btnUnlockCoins = Btn(unlock.Transform, "Unlock", "解锁", "Unlock", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(-110, 18), prompt.UnlockCoins);
-        Btn(unlock.Transform, "Not Now", "不了", "Not now", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(110, 18), prompt.DisableUI, primary: false);
+        prompt.unlock = Row(prompt.btnUnlockCoins,
+            Btn(unlock.Transform, "Not Now", "不了", "Not now", new Vector2(200, 60), new Vector2(0.5f, 0), new Vector2(110, 18), prompt.DisableUI, primary: false));
         unlock.GameObject.SetActive(false);
         prompt.pnlUnlock = unlock.GameObject;
         return prompt;
@@ -206,6 +232,23 @@ public static class FreeDriveContent
         Btn(canvas.Transform, "Menu", "菜单", "Menu", new Vector2(150, 54), new Vector2(0, 1), new Vector2(160, -20), display.OpenQuitPanel, primary: false, font: 22);
         display.pnlQuitTestDrive = Dialog(canvas.Transform, "Quit Free Drive", "结束自由驾驶并回到车库?", "Leave free drive and go back to the garage?", out _,
             display.QuitFreeDrive, display.CloseQuitPanel);
+        var form = display.pnlQuitTestDrive.Transform.GetChild(0);
+        Row(form.Find("Yes")!.GameObject.GetComponent<Button>()!, form.Find("No")!.GameObject.GetComponent<Button>()!);
+        // No has the focus when the question opens, so Enter alone never ends the drive by accident
+        display.selectedButton = form.Find("No")!.GameObject.GetComponent<UINavigationElement>();
         return display;
+    }
+
+    /// <summary>Keyboard and pad focus across a row of buttons; the first one's element is returned.</summary>
+    private static UINavigationElement Row(params Button[] buttons)
+    {
+        var nav = buttons.Select(b => b.GameObject.AddComponent<UINavigationElement>()).ToArray();
+        for (int i = 0; i < nav.Length; i++)
+        {
+            nav[i].btn = buttons[i];
+            if (i > 0) nav[i].left = nav[i - 1];
+            if (i < nav.Length - 1) nav[i].right = nav[i + 1];
+        }
+        return nav[0];
     }
 }

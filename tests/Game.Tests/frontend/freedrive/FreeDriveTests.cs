@@ -131,6 +131,21 @@ public sealed class FreeDriveTests
         Assert.True(UtilityData.freeDriveSceneTransition);
     }
 
+    [Fact]
+    public void EnterTakesTheOfferedTripFromTheKeyboard()
+    {
+        using var g = Game(out _);
+        var zone = Zone(8f, "Quarry", 0);
+        Body(Vector3.Zero, 6f);
+        var prompt = UISceneTransition.I!;
+        for (int i = 0; i < 200 && !prompt.IsActive; i++) g.Step(1);
+        Assert.True(prompt.pnlTransit!.ActiveSelf);
+        g.Step(2);
+        g.Tap(Engine.Input.KeyCode.Return, 2);
+        Assert.True(UtilityData.freeDriveSceneTransition);
+        Assert.Equal("Quarry", Utility.I.strSceneName);
+    }
+
     [Theory]
     [InlineData(Language.English, "+123 Coins")]
     [InlineData(Language.Chinese, "+123 积分")]
