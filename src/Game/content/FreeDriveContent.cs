@@ -230,6 +230,7 @@ public static class FreeDriveContent
         MatchUiContent.MessageFeed(canvas.Transform);
         TravelPrompt(canvas.Transform);
         Btn(canvas.Transform, "Menu", "菜单", "Menu", new Vector2(150, 54), new Vector2(0, 1), new Vector2(160, -20), display.OpenQuitPanel, primary: false, font: 22);
+        PhotoModeContent.PhotoButton(canvas.Transform, new Vector2(-88, -96));
         display.pnlQuitTestDrive = Dialog(canvas.Transform, "Quit Free Drive", "结束自由驾驶并回到车库?", "Leave free drive and go back to the garage?", out _,
             display.QuitFreeDrive, display.CloseQuitPanel);
         var form = display.pnlQuitTestDrive.Transform.GetChild(0);

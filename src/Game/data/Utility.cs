@@ -126,6 +126,8 @@ public sealed class Utility : Behaviour
         EngineContext.Current.Scenes.SceneLoaded += _onLoaded;
         EngineContext.Current.Quitting += OnApplicationEnds;
         Init();
+        // The store and social links are channel settings; they are empty until the host answers.
+        ClientIdeSystem.Control(ClientIde.ChannelInfo, static (ChannelObj c) => UtilityUI.Links = UtilityUI.LinksOf(c));
         graphicsQuality = GraphicsQuality.None;
         ApplyGraphicsQuality();
     }

@@ -34,6 +34,19 @@ public sealed class UtilityUI : Behaviour
         public string twitterLink { get; init; } = "";
     }
 
+    /// <summary>The link targets a channel's settings name.</summary>
+    public static LinkTargets LinksOf(ChannelObj c) => new()
+    {
+        developerId = c.developerId,
+        applicationId = c.applicationId,
+        makerSite = c.makerSite,
+        storePage = c.storePage,
+        storeShortLink = c.storeShortLink,
+        socialPage = c.socialPage,
+        facebookLink = c.facebookLink,
+        twitterLink = c.twitterLink,
+    };
+
     private static readonly ContextLocal<LinkTargets[]> CurrentLinks = new(static () => [new LinkTargets()]);
 
     /// <summary>This game's link targets (configuration of the build; all empty unless set).</summary>

@@ -218,7 +218,7 @@ public sealed class PromoGames : Behaviour
         openButton?.GameObject.SetActive(!string.IsNullOrEmpty(gameLink));
     }
 
-    public void OpenLink() => BrowserLink.Open(gameLink);
+    public void OpenLink() => UtilityUI.OpenLink(gameLink);
 
     public void Quit() => EngineContext.Current.RequestQuit();
 

@@ -25,10 +25,6 @@ public sealed class UIUpdateNotification : Behaviour
     public List<UpdateNotes> notes = new();
     public GameObject? btnUpdateNotification;
 
-    /// <summary>The application's version string, shown beside the notes.</summary>
-    public static Func<string> VersionString { get; set; } = static () =>
-        typeof(UIUpdateNotification).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
-
     private static Store CurrentStore => Utility.Exists ? Utility.I.store : Store.Other;
 
     /// <summary>The list a build for <paramref name="store"/> reads from <paramref name="server"/>.</summary>
@@ -37,7 +33,7 @@ public sealed class UIUpdateNotification : Behaviour
 
     protected override void Start()
     {
-        if (txtCurrentVersion != null) txtCurrentVersion.Value = "v" + VersionString();
+        if (txtCurrentVersion != null) txtCurrentVersion.Value = "v" + UISettings.VersionText();
         panel?.SetActive(false);
         if (Utility.I.updateNotes is { } known) { ReloadUI(known); return; }
         ClientIdeSystem.Control(ClientIde.ChannelInfo, (ChannelObj c) =>

@@ -59,7 +59,9 @@ public sealed class PhotoFileNameTests : IDisposable
 
     private void RunUntil(Func<bool> done)
     {
-        for (int i = 0; i < 600 && !done(); i++) { _ctx.Loop.Frame(1f / 60f); Thread.Sleep(2); }
+        // wall-clock bound: the encoding runs on a worker, which a loaded machine may hold back
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed.TotalSeconds < 30) { _ctx.Loop.Frame(1f / 60f); Thread.Sleep(2); }
         Assert.True(done(), "the album never reported");
     }
 

@@ -238,3 +238,28 @@ public sealed class PhotoGestureTests
         Assert.Equal(0f, c.Gesture([(1, A, false), (2, B + new System.Numerics.Vector2(40, 0), false)], 1f).Z);
     }
 }
+
+public sealed class FreeDrivePhotoTests
+{
+    [Fact]
+    public void The_free_drive_display_opens_photo_mode_around_the_players_car()
+    {
+        using var game = new HeadlessGame("Quarry", 2, matchParameters: () => UtilityData.sceneMode = SceneMode.FreeDrive);
+        ScreenshotGallery.Current = new RecordingGallery();
+        game.Seconds(1f);
+        var button = game.Find<UIPhotoModeInit>()!;
+        var display = button.Transform.Parent!.GameObject;
+        button.button!.OnClick.Invoke();
+        game.Step(3);
+        var pm = UIPhotoMode.I!;
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(display.ActiveSelf);
+        Assert.NotNull(pm.target);
+        Assert.Same(UtilityData.playerTransform, pm.target);
+        // Escape leaves photo mode; the display's own quit question stays shut
+        game.Tap(KeyCode.Escape, 2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(display.ActiveSelf);
+        Assert.False(game.Find<Ironlap.Game.frontend.UIFreeDrive>()!.pnlQuitTestDrive!.ActiveSelf);
+    }
+}

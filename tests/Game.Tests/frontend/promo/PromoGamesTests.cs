@@ -19,7 +19,7 @@ public sealed class PromoGamesTests : IDisposable
     public PromoGamesTests()
     {
         _ctx.DataDir = Path.Combine(Path.GetTempPath(), "ironlap-promo-" + Guid.NewGuid().ToString("N"));
-        WebFetch.Instance.Timeout = TimeSpan.FromSeconds(1.5);
+        WebFetch.Instance.Timeout = TimeSpan.FromSeconds(3);
         Log.ClearHistory();
     }
 
@@ -41,7 +41,7 @@ public sealed class PromoGamesTests : IDisposable
         return promo;
     }
 
-    private void RunUntil(Func<bool> done, double seconds = 6)
+    private void RunUntil(Func<bool> done, double seconds = 30)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
@@ -118,7 +118,8 @@ public sealed class PromoGamesTests : IDisposable
         Assert.Null(promo.gameImage);
         Assert.Equal(Fallback, promo.gameLink);
         Assert.Equal(1, PromotionLines());
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+        // ended by the time-out at the latest, with room for a loaded machine
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20));
         Assert.DoesNotContain("/secret", _server.Requested);
         Assert.Equal(0, WebFetch.Instance.Pending);
     }

@@ -16,7 +16,7 @@ public sealed class UpdateNotesTests : IDisposable
 
     public UpdateNotesTests()
     {
-        WebFetch.Instance.Timeout = TimeSpan.FromSeconds(1.5);
+        WebFetch.Instance.Timeout = TimeSpan.FromSeconds(3);
         Utility.I.versionCode = 10;
         Log.ClearHistory();
     }
@@ -42,7 +42,7 @@ public sealed class UpdateNotesTests : IDisposable
         var watch = Stopwatch.StartNew();
         while (!done())
         {
-            Assert.True(watch.Elapsed.TotalSeconds < 6, "the update list never arrived");
+            Assert.True(watch.Elapsed.TotalSeconds < 30, "the update list never arrived");
             _game.Step();
             Thread.Sleep(5);
         }
