@@ -48,6 +48,12 @@ public sealed class HostConfig
     /// <summary>The values <see cref="Operation"/> may take.</summary>
     public static readonly string[] Operations = ["", JOperate.RP, JOperate.LBR];
 
+    /// <summary>Whether the game's privacy-policy gate asks the player (true) or is skipped (false) at start.</summary>
+    public bool PrivacyGate = true;
+
+    /// <summary>Scheme and host of the consent-configuration service; empty: no area check.</summary>
+    public string ConsentEndpoint = "";
+
     /// <summary>Text of the privacy-policy panel.</summary>
     public string PrivacyText = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
 
@@ -224,6 +230,12 @@ public sealed class HostConfig
                     case "operation":
                         if (v.ValueKind == JsonValueKind.String && Operations.Contains(v.GetString())) c.Operation = v.GetString()!;
                         else Bad(p.Name, $"one of \"{JOperate.RP}\", \"{JOperate.LBR}\" or \"\"");
+                        break;
+                    case "privacyGate": Bool(v, p.Name, ref c.PrivacyGate); break;
+                    case "consentEndpoint":
+                        if (v.ValueKind == JsonValueKind.String && (v.GetString()!.Length == 0 || Ironlap.Engine.Net.WebUrl.TryFetchable(v.GetString(), out _, out _)))
+                            c.ConsentEndpoint = v.GetString()!;
+                        else Bad(p.Name, "an absolute http(s) address, or \"\" for none");
                         break;
                     case "privacyText":
                         if (Text(v, p.Name, MaxPrivacyText) is { } t) c.PrivacyText = t;
