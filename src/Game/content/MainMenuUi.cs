@@ -53,6 +53,7 @@ public static class MainMenuUi
 
         TestDrivePanels(canvas.Transform, menu);
         NameChange(screens.Transform, top);
+        adverts.MenuAdvertWidgets.AddToMainMenu(canvas.Transform, screens);
         return menu;
     }
 

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Mathx;
+using Ironlap.Engine.UI;
+using Ironlap.Game.bridge;
+using Ironlap.Game.content.shell;
+using Ironlap.Game.shell;
+using static Ironlap.Game.content.shell.ShellLayout;
+
+namespace Ironlap.Game.content.adverts;
+
+/// <summary>
+/// The channel-dependent pieces of the menus: the garage's advert icon and info strip, the icon
+/// advert request, the safe-area inset of the garage forms, and the home screen's side-bar button.
+/// </summary>
+public static class MenuAdvertWidgets
+{
+    /// <summary>Adds the garage menu's widgets: advert icon, info strip, icon advert and the forms' safe-area inset.</summary>
+    public static void AddToMainMenu(Transform canvas, RectTransform forms)
+    {
+        forms.gameObject().AddComponent<AdaptScreen>().formTransForm = forms;
+
+        var icon = IconButton(forms.Transform, "Advert Icon", ShellIcons.Gift, "精彩推荐", "Featured", new Vector2(1, 0.5f), new Vector2(-60, 150), Color.Hex("#E0484A"), 76);
+        icon.OnClick.AddListener(AdShow.AdOther);
+        icon.GameObject.AddComponent<AdIconScripts>();
+        icon.GameObject.AddComponent<AdBtnAnime>();
+
+        var strip = Ui.Image("Info Strip", forms.Transform, UiTheme.Track.WithAlpha(0.8f), UiArt.RoundedRect(12, Color.White), ImageType.Sliced);
+        strip.RectTransform.Place(new Vector2(0, 0), new Vector2(560, 44), new Vector2(12, 10));
+        var view = strip.GameObject.AddComponent<AdShowView>();
+        var policy = UiTheme.Button(strip.Transform, "Privacy", "隐私政策", "Privacy", new Vector2(120, 36), primary: false);
+        RectTransform.Of(policy.GameObject).Place(new Vector2(0, 0.5f), new Vector2(120, 36), new Vector2(4, 0));
+        policy.OnClick.AddListener(view.OnClickPolicyButton);
+        var more = UiTheme.Button(strip.Transform, "More Games", "更多游戏", "More games", new Vector2(130, 36), primary: false);
+        RectTransform.Of(more.GameObject).Place(new Vector2(0, 0.5f), new Vector2(130, 36), new Vector2(128, 0));
+        more.OnClick.AddListener(view.OnClickMoreButton);
+        var logout = UiTheme.Button(strip.Transform, "Log Out", "退出登录", "Log out", new Vector2(110, 36), primary: false);
+        RectTransform.Of(logout.GameObject).Place(new Vector2(0, 0.5f), new Vector2(110, 36), new Vector2(262, 0));
+        logout.OnClick.AddListener(AdShow.AdLogout);
+        foreach (var b in new[] { policy, more, logout })
+            if (b.GetComponentInChildren<Text>() is { } t) t.FontSize = 18;
+        var mail = Ui.Text("Email", strip.Transform, "", 18, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        mail.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(180, 36), new Vector2(378, 0));
+        view.policyButton = policy;
+        view.moreButton = more;
+        view.resButton = logout;
+        view.emailText = mail;
+
+        new GameObject("Icon Advert Request", canvas).AddComponent<AdShowNotBtnView>();
+    }
+
+    /// <summary>Adds the home screen's side-bar button (it opens the side-bar reward) and marks its wheel button.</summary>
+    public static void AddToMainPanel(Transform form, Button? wheel)
+    {
+        var side = IconButton(form, "Side Bar", ShellIcons.Gift, "侧边栏", "Side bar", new Vector2(1, 0.5f), new Vector2(-40, -150), Color.Hex("#8E44C9"));
+        side.OnClick.AddListener(static () => UIManager.Instance.ShowPanel<SidebarPanel>());
+        side.GameObject.AddComponent<AdShowSideBar>();
+        wheel?.GameObject.AddComponent<AdShowTurn>();
+    }
+
+    private static GameObject gameObject(this RectTransform r) => r.GameObject;
+}
