@@ -68,8 +68,8 @@ public sealed class DesktopAdvertCreatives
             w.WriteNumber("type", iconType);
             w.WriteString("horizontal", "right");
             w.WriteString("vertical", "top");
-            w.WriteNumber("horizontal_num", 20);
-            w.WriteNumber("vertical_num", 90);
+            w.WriteNumber("horizontal_num", 140);
+            w.WriteNumber("vertical_num", 70);
             w.WriteEndObject();
             w.WriteEndObject();
         }

@@ -106,7 +106,8 @@ public sealed class AdsManager
             InitializeMediation();
         }
         loadCount = 2;
-        lastAd = -30f;
+        // The direct path's short interval would put an advert on the very first scene: it waits one interval from the start.
+        lastAd = useDirectAds ? 0f : -30f;
         nextAd = DrawNext();
         AnalyticsOptOut.Current.CustomEvent("identifier", new Dictionary<string, object>
         {

@@ -67,7 +67,7 @@ public static class AdvertCanvases
         var badge = Ui.Image("Badge", card.Transform, Color.Hex("#F2B134"), UiArt.RoundedRect(6, Color.White), ImageType.Sliced);
         badge.RectTransform.Place(new Vector2(0, 1), new Vector2(56, 26), new Vector2(20, -18), new Vector2(0, 1));
         badge.RaycastTarget = false;
-        var badgeText = Ui.Text("Label", badge.Transform, "AD", 16, Ink);
+        var badgeText = UiTheme.Label(badge.Transform, "Label", "广告", "AD", 16, Ink);
         badgeText.RectTransform.Stretch();
 
         c.AdTitle = Ui.Text("AdTitle", card.Transform, "", 28, Ink, TextAnchor.MiddleLeft);

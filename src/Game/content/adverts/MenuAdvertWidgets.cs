@@ -26,7 +26,7 @@ public static class MenuAdvertWidgets
         icon.GameObject.AddComponent<AdBtnAnime>();
 
         var strip = Ui.Image("Info Strip", forms.Transform, UiTheme.Track.WithAlpha(0.8f), UiArt.RoundedRect(12, Color.White), ImageType.Sliced);
-        strip.RectTransform.Place(new Vector2(0, 0), new Vector2(560, 44), new Vector2(12, 10));
+        strip.RectTransform.Place(new Vector2(0, 0), new Vector2(620, 44), new Vector2(12, 98));
         var view = strip.GameObject.AddComponent<AdShowView>();
         var policy = UiTheme.Button(strip.Transform, "Privacy", "隐私政策", "Privacy", new Vector2(120, 36), primary: false);
         RectTransform.Of(policy.GameObject).Place(new Vector2(0, 0.5f), new Vector2(120, 36), new Vector2(4, 0));
@@ -40,7 +40,7 @@ public static class MenuAdvertWidgets
         foreach (var b in new[] { policy, more, logout })
             if (b.GetComponentInChildren<Text>() is { } t) t.FontSize = 18;
         var mail = Ui.Text("Email", strip.Transform, "", 18, UiTheme.TextMuted, TextAnchor.MiddleLeft);
-        mail.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(180, 36), new Vector2(378, 0));
+        mail.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(236, 36), new Vector2(380, 0));
         view.policyButton = policy;
         view.moreButton = more;
         view.resButton = logout;

@@ -41,12 +41,13 @@ public sealed class AdSchedulerTests : IDisposable
         // (scene, real seconds, adverts shown so far)
         (string, double, int)[] steps =
         [
-            ("Arena", 1, 1),        // loadCount starts at 2 and lastAd at -30: the first counted load shows one
-            ("Arena", 5, 1),        // counted: 1
-            ("MainMenu", 20, 1),    // never counted, never shows
-            ("Arena", 8, 1),        // due by count, but under 10 s since the last
-            ("LoadScene", 12, 2),
-            ("Arena", 13, 2),
+            ("Arena", 1, 0),        // due by count (it starts at 2), but not one interval into the run
+            ("MainMenu", 20, 0),    // never counted, never shows
+            ("Arena", 11, 1),
+            ("Arena", 15, 1),       // counted: 1
+            ("Arena", 18, 1),       // due by count, but under 10 s since the last
+            ("LoadScene", 22, 2),
+            ("Arena", 23, 2),
             ("MainMenu", 40, 2),
             ("Logo", 41, 2),
             ("Arena", 42, 3),
