@@ -41,7 +41,7 @@ public sealed class AppOptions
           --size WxH            window size in pixels, e.g. 1280x720
           --host-config FILE    channel settings file for the desktop host
           --keys FILE           replay timed input: lines "<seconds> key <KeyCode> [hold]"
-                                or "<seconds> click <x> <y>" (window pixels)
+                                or "<seconds> click|move <x> <y>" (window pixels)
           --mode free|arena|race  how a play scene is played (default free drive)
           --track N             track variant of the play scene, from 0
           --difficulty N        match difficulty, from 0

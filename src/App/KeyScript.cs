@@ -6,8 +6,9 @@ namespace Ironlap.App;
 
 /// <summary>
 /// Timed input for window tests: each line "<seconds> key <KeyCode> [hold seconds]" or
-/// "<seconds> click <x> <y>" (window pixels); blank lines and lines starting with '#' are skipped.
-/// Replayed through a scripted input in place of the keyboard and mouse, so a run walks the menus
+/// "<seconds> click <x> <y>" or "<seconds> move <x> <y>" (window pixels: a move only puts the
+/// pointer there, so with a held "Mouse1" key it drags); blank lines and lines starting with '#'
+/// are skipped. Replayed through a scripted input in place of the keyboard and mouse, so a run walks the menus
 /// as a player would and repeats exactly.
 /// </summary>
 public sealed class KeyScript
@@ -15,6 +16,7 @@ public sealed class KeyScript
     public abstract record Step(double At);
     public sealed record KeyStep(double At, KeyCode Key, double Hold) : Step(At);
     public sealed record ClickStep(double At, Vector2 Position) : Step(At);
+    public sealed record MoveStep(double At, Vector2 Position) : Step(At);
 
     /// <summary>Longest script accepted, in lines; a runaway file is refused rather than read whole.</summary>
     public const int MaxLines = 10_000;
@@ -63,12 +65,12 @@ public sealed class KeyScript
                 if (f.Length > 4) { error = $"{where}: too many fields"; return null; }
                 steps.Add(new KeyStep(at, key, hold));
             }
-            else if (f.Length == 4 && f[1] == "click")
+            else if (f.Length == 4 && f[1] is "click" or "move")
             {
                 if (!TryPixel(f[2], out float x) || !TryPixel(f[3], out float y)) { error = $"{where}: '{f[2]} {f[3]}' is not a window position"; return null; }
-                steps.Add(new ClickStep(at, new Vector2(x, y)));
+                steps.Add(f[1] == "click" ? new ClickStep(at, new Vector2(x, y)) : new MoveStep(at, new Vector2(x, y)));
             }
-            else { error = $"{where}: expected '<seconds> key <KeyCode> [hold]' or '<seconds> click <x> <y>'"; return null; }
+            else { error = $"{where}: expected '<seconds> key <KeyCode> [hold]', '<seconds> click <x> <y>' or '<seconds> move <x> <y>'"; return null; }
         }
         steps.Sort((a, b) => a.At.CompareTo(b.At));
         return new KeyScript(steps);
@@ -99,6 +101,9 @@ public sealed class KeyScript
                 case ClickStep c:
                     input.MoveMouse(c.Position);
                     input.ClickMouse();
+                    break;
+                case MoveStep m:
+                    input.MoveMouse(m.Position);
                     break;
             }
         }

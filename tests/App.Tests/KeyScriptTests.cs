@@ -11,6 +11,8 @@ public sealed class KeyScriptTests
     [InlineData("abc key W", null)]
     [InlineData("1 key NotAKey", null)]
     [InlineData("1 key None", null)]
+    [InlineData("1 move 100 200", "line 1")]
+    [InlineData("1 move 100", null)]
     [InlineData("1 click 10", null)]
     [InlineData("1 click -5 20", null)]
     [InlineData("1 jump 3 4", null)]
@@ -55,5 +57,23 @@ public sealed class KeyScriptTests
         Assert.Equal(new Vector2(640, 360), input.MousePosition);
         Frame(2.1);
         Assert.False(input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void AMoveWithTheRightButtonHeldDragsWithoutClicking()
+    {
+        var script = KeyScript.Parse(["0 move 600 300", "0.1 key Mouse1 1", "0.5 move 600 420"], "k", out _)!;
+        var input = new ScriptedInput();
+        void Frame(double t) { script.Apply(input, t); input.BeginFrame(); }
+
+        Frame(0.0);
+        Assert.Equal(new Vector2(600, 300), input.MousePosition);
+        Frame(0.1);
+        Frame(0.5);
+        Assert.True(input.GetMouseButton(1));
+        Assert.False(input.GetMouseButton(0));
+        Assert.Equal(new Vector2(600, 420), input.MousePosition);
+        Frame(1.2);
+        Assert.False(input.GetMouseButton(1));
     }
 }

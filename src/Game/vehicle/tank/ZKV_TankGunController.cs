@@ -26,6 +26,8 @@ public sealed class ZKV_TankGunController : Behaviour
     public const float AimDistance = 100f;
     /// <summary>The push backwards the hull takes from a shot.</summary>
     public const float Recoil = 1000f;
+    /// <summary>How far the barrel slides back into the turret on a shot, metres, and how long it takes to run out again, seconds.</summary>
+    public const float KickLength = 0.35f, KickReturn = 0.45f;
 
     public Rigidbody? tankRigid;
     public ZKV_TankController? tank;
@@ -47,6 +49,8 @@ public sealed class ZKV_TankGunController : Behaviour
     public AudioClip? fireSoundClip;
 
     private readonly RaycastHit[] _hits = new RaycastHit[8];
+    private Vector3 _barrelRest;
+    private float _kick;
     private const int AimMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Wheels) & ~(1 << Layers.IgnoreRaycast);
 
     public bool reloading => loadingTime < ReloadTime;
@@ -70,8 +74,12 @@ public sealed class ZKV_TankGunController : Behaviour
 
     private bool Working => canControl && tank != null && tank.canControl && !tank.destroyed;
 
+    /// <summary>How far the barrel is slid back just now, 0 at rest.</summary>
+    public float BarrelKick => _kick;
+
     protected override void Update()
     {
+        RunOutBarrel(Time.DeltaTime);
         if (!Working) return;
         loadingTime += Time.DeltaTime;
         var cam = PlayerCameraManager.I?.CurrentCam;
@@ -149,8 +157,36 @@ public sealed class ZKV_TankGunController : Behaviour
                 Fired?.Invoke(p);
             }
         }
+        // the rest place is read at a shot, since the barrel is set up after this component
+        if (_kick <= 0f && barrel != null) _barrelRest = barrel.LocalPosition;
+        _kick = KickLength;
+        RunOutBarrel(0f);
+        MuzzleBlast(muzzle);
         fireSoundSource = ZKV_CreateAudioSource.NewAudioSource(GameObject, "FireSound", 30, 500, AudioManager.SoundFactor, fireSoundClip, false, true, true, false);
         loadingTime = 0f;
         return true;
+    }
+
+    /// <summary>The barrel slides back on a shot and eases out to where it rests, so the shot is seen from behind.</summary>
+    private void RunOutBarrel(float dt)
+    {
+        if (barrel == null || (_kick <= 0f && dt > 0f)) return;
+        _kick = MathF.Max(0f, _kick - KickLength * dt / KickReturn);
+        barrel.LocalPosition = _barrelRest - Vector3.UnitZ * _kick;
+    }
+
+    /// <summary>A short flash and a puff of smoke at the muzzle, through the scene's particle manager.</summary>
+    private static void MuzzleBlast(Transform muzzle)
+    {
+        if (Ironlap.Game.world.ParticleManager.I is not { } pm) return;
+        var at = muzzle.Position;
+        var fwd = muzzle.Forward;
+        pm.SpawnParticle(at + fwd * 0.3f, fwd * 4f, 1.4f, 0.09f, Ironlap.Game.world.ParticleManager.IdFire, new Color(1f, 0.92f, 0.6f));
+        for (int i = 0; i < 6; i++)
+        {
+            float t = i / 5f;
+            pm.SpawnParticle(at + fwd * (0.4f + t), fwd * (2f + 4f * t) + Vector3.UnitY * 0.4f, 0.6f + 0.5f * t, 1.2f + 0.6f * t, Ironlap.Game.world.ParticleManager.IdSmoke,
+                new Color(0.55f, 0.53f, 0.5f, 0.7f));
+        }
     }
 }

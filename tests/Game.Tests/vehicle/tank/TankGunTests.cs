@@ -30,6 +30,26 @@ public class TankGunTests
         Assert.True(gun.reloading);
     }
 
+    [Fact]
+    public void TheBarrelKicksBackOnAShotAndReturnsToTheSamePlaceEveryTime()
+    {
+        var (ctx, _, tank) = TankDrivingTests.Parked();
+        using var owned = ctx;
+        var gun = tank.turretController!;
+        var barrel = gun.barrel!;
+        var rest = barrel.LocalPosition;
+        for (int shot = 0; shot < 2; shot++)
+        {
+            gun.loadingTime = ZKV_TankGunController.ReloadTime;
+            Assert.True(gun.Fire());
+            ctx.Loop.Frame(1f / 60f);
+            Assert.True(barrel.LocalPosition.Z < rest.Z - 0.2f, "the barrel slides back into the turret");
+            for (int i = 0; i < 60; i++) ctx.Loop.Frame(1f / 60f);
+            Assert.Equal(0f, gun.BarrelKick);
+            Assert.True(Vector3.Distance(rest, barrel.LocalPosition) < 1e-5f, $"shot {shot}: the barrel rests at {barrel.LocalPosition}, not {rest}");
+        }
+    }
+
     public static TheoryData<float> Elevations => new() { -80f, -25f, -24f, 0f, 9f, 10f, 11f, 45f, 90f, 179f, 181f, 270f, 334f, 335f, 336f, 359f };
 
     [Theory]
