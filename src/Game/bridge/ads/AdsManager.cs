@@ -57,9 +57,16 @@ public sealed class AdsManager
 
     private readonly EngineContext _ctx;
 
+    /// <summary>
+    /// The schedule's own stream, seeded from the game's seed: its draws repeat with the seed but
+    /// never shift the draws of the match and the traffic, which a run's repeatability relies on.
+    /// </summary>
+    private readonly Rng _rng;
+
     private AdsManager(EngineContext ctx)
     {
         _ctx = ctx;
+        _rng = new Rng(ctx.Rng.Seed ^ 0xAD5C_4EDu);
         Now = () => _ctx.Time.UnscaledTime;
     }
 
@@ -92,7 +99,7 @@ public sealed class AdsManager
     {
         if (_started) return;
         _started = true;
-        var rng = _ctx.Rng;
+        var rng = _rng;
         useDirectAds = productIdentifier.Length == 0 || applicationIdentifier != productIdentifier;
         sceneLoadsBeforeAd = (int)MathF.Round(rng.Range(sceneLoadsBeforeAdMinMax.min, sceneLoadsBeforeAdMinMax.max), MidpointRounding.ToEven);
         if (useDirectAds)
@@ -131,7 +138,7 @@ public sealed class AdsManager
     /// <summary>The daily limit of paid advert rewards.</summary>
     public static int UIMainLimit => frontend.UIMain.I?.maxDailyMoneyAds ?? frontend.UIMain.MaxDailyMoneyAds;
 
-    private Ad DrawNext() => rewardedVideoAdPercentage > _ctx.Rng.Range(0, 100) ? Ad.Rewarded : Ad.Interstitial;
+    private Ad DrawNext() => rewardedVideoAdPercentage > _rng.Range(0, 100) ? Ad.Rewarded : Ad.Interstitial;
 
     // ---- readiness and showing ----
 
