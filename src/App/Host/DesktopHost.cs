@@ -118,10 +118,11 @@ public sealed class DesktopHost : IHostChannel
                 Vibrate(command == ClientIde.vibLong ? 0.4f : 0.08f);
                 break;
             case ClientIde.Yscl:
-                Privacy.Show(Config.PrivacyText);
+                Privacy.Show(Config.PrivacyText.Length > 0 ? Config.PrivacyText : AdShow.AdFanYi(HostConfig.DefaultPrivacyZh, HostConfig.DefaultPrivacyEn));
                 break;
             case ClientIde.YsclVal:
-                Reply(nameof(ClientIdeMessage.callYSVal), Config.PrivacyText);
+                // "-1" is the host's "no text of my own": the game keeps its built-in policy.
+                Reply(nameof(ClientIdeMessage.callYSVal), Config.PrivacyText.Length > 0 ? Config.PrivacyText : "-1");
                 break;
             case ClientIde.ABPath:
                 // Content comes with the game on the desktop; there are no packages to fetch.

@@ -54,8 +54,15 @@ public sealed class HostConfig
     /// <summary>Scheme and host of the consent-configuration service; empty: no area check.</summary>
     public string ConsentEndpoint = "";
 
-    /// <summary>Text of the privacy-policy panel.</summary>
-    public string PrivacyText = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
+    /// <summary>
+    /// Text of the privacy-policy page and of the policy the game's gate shows. Empty (the default):
+    /// the page shows the host's own short text in the player's language, and the gate keeps the
+    /// game's built-in policy.
+    /// </summary>
+    public string PrivacyText = "";
+
+    public const string DefaultPrivacyZh = "本游戏只在这台电脑上保存你的进度,不会通过网络发送任何关于你的信息。";
+    public const string DefaultPrivacyEn = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
 
     /// <summary>Where the settings came from, for the log.</summary>
     public string Source = "built-in defaults";
