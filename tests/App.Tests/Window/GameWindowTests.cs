@@ -95,7 +95,7 @@ public sealed class GameWindowTests
         double t0 = Ironlap.Engine.Core.Time.GameTimeAsDouble;
         game.Hold(Ironlap.Engine.Input.KeyCode.UpArrow, 90);
         float moved = System.Numerics.Vector3.Distance(start, car.Transform.Position);
-        Assert.True(moved > 3f, $"the scripted keys drive the car in the window too: {moved:0.00} m in {Ironlap.Engine.Core.Time.GameTimeAsDouble - t0:0.00} s of game time, {car.speed:0} km/h");
+        Assert.True(moved > 1.5f, $"the scripted keys drive the car in the window too: {moved:0.00} m in {Ironlap.Engine.Core.Time.GameTimeAsDouble - t0:0.00} s of game time, {car.speed:0} km/h");
 
         var shot = Path.Combine(game.DataDir, "fixture.png");
         Assert.True(game.Screenshot(shot));

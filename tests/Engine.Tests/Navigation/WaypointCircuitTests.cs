@@ -72,10 +72,16 @@ public class WaypointCircuitTests
     {
         using var ctx = EngineContext.Create(1);
         var c = Ring(ctx, 16, 80f);
-        c.GetRoutePoint(1f);
+        float Sweep()
+        {
+            float sum = 0f;
+            for (int i = 0; i < 10000; i++) sum += c.GetRoutePoint(i * 7.3f - 500f).Position.X + c.GetRouteDirection(i).Z;
+            return sum;
+        }
+        // a first sweep lets the runtime compile and recompile the loop, which allocates on this thread
+        Sweep();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        float sum = 0f;
-        for (int i = 0; i < 10000; i++) sum += c.GetRoutePoint(i * 7.3f - 500f).Position.X + c.GetRouteDirection(i).Z;
+        float sum = Sweep();
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
         Assert.True(float.IsFinite(sum));
     }

@@ -52,7 +52,7 @@ public static class MenuAdvertWidgets
     /// <summary>Adds the home screen's side-bar button (it opens the side-bar reward) and marks its wheel button.</summary>
     public static void AddToMainPanel(Transform form, Button? wheel)
     {
-        var side = IconButton(form, "Side Bar", ShellIcons.Gift, "侧边栏", "Side bar", new Vector2(1, 0.5f), new Vector2(-40, -150), Color.Hex("#8E44C9"));
+        var side = IconButton(form, "Side Bar", ShellIcons.Gift, "侧边栏", "Side bar", new Vector2(1, 0.5f), new Vector2(-40, -175), Color.Hex("#8E44C9"));
         side.OnClick.AddListener(static () => UIManager.Instance.ShowPanel<SidebarPanel>());
         side.GameObject.AddComponent<AdShowSideBar>();
         wheel?.GameObject.AddComponent<AdShowTurn>();

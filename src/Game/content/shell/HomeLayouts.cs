@@ -51,15 +51,15 @@ public static class HomeLayouts
 
         // reward entrances, left column
         var left = new Vector2(0, 0.5f);
-        p.signBtn = IconButton(form.Transform, "Sign-in", ShellIcons.Calendar, "签到", "Sign-in", left, new Vector2(40, 170), Color.Hex("#E0484A"));
-        p.turnBtn = IconButton(form.Transform, "Lucky Wheel", ShellIcons.Wheel, "转盘", "Lucky Wheel", left, new Vector2(40, 40), Color.Hex("#8E44C9"));
-        p.packBtn = IconButton(form.Transform, "Gift Pack", ShellIcons.Gift, "礼包", "Gift Pack", left, new Vector2(40, -90), Color.Hex("#E07A1F"));
-        p.girdBtn = IconButton(form.Transform, "Nine Grid", ShellIcons.Grid, "九宫格", "Nine Grid", left, new Vector2(160, 105), Color.Hex("#2A9D8F"));
-        p.drawBtn = IconButton(form.Transform, "Draw", ShellIcons.Draw, "抽奖", "Draw", left, new Vector2(160, -25), Color.Hex("#D4A017"));
+        p.signBtn = IconButton(form.Transform, "Sign-in", ShellIcons.Calendar, "签到", "Sign-in", left, new Vector2(40, 180), Color.Hex("#E0484A"));
+        p.turnBtn = IconButton(form.Transform, "Lucky Wheel", ShellIcons.Wheel, "转盘", "Lucky Wheel", left, new Vector2(40, 35), Color.Hex("#8E44C9"));
+        p.packBtn = IconButton(form.Transform, "Gift Pack", ShellIcons.Gift, "礼包", "Gift Pack", left, new Vector2(40, -110), Color.Hex("#E07A1F"));
+        p.girdBtn = IconButton(form.Transform, "Nine Grid", ShellIcons.Grid, "九宫格", "Nine Grid", left, new Vector2(160, 108), Color.Hex("#2A9D8F"));
+        p.drawBtn = IconButton(form.Transform, "Draw", ShellIcons.Draw, "抽奖", "Draw", left, new Vector2(160, -37), Color.Hex("#D4A017"));
         // shop and levels, right column
         var right = new Vector2(1, 0.5f);
-        p.shopBtn = IconButton(form.Transform, "Car Shop", ShellIcons.Car, "购车", "Buy cars", right, new Vector2(-40, 110), Color.Hex("#2F6DB5"));
-        p.itemShopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", right, new Vector2(-40, -20), Color.Hex("#C8352B"));
+        p.shopBtn = IconButton(form.Transform, "Car Shop", ShellIcons.Car, "购车", "Buy cars", right, new Vector2(-40, 115), Color.Hex("#2F6DB5"));
+        p.itemShopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", right, new Vector2(-40, -30), Color.Hex("#C8352B"));
         adverts.MenuAdvertWidgets.AddToMainPanel(form.Transform, p.turnBtn);
         p.sceneEntrance.AddRange([p.signBtn.GameObject, p.turnBtn.GameObject, p.packBtn.GameObject, p.girdBtn.GameObject, p.drawBtn.GameObject, p.shopBtn.GameObject]);
 

@@ -77,7 +77,8 @@ internal static class ShellLayout
         if (zh.Length > 0 || en.Length > 0)
         {
             var cap = UiTheme.Label(img.Transform, "Caption", zh, en, 20, UiTheme.TextMain);
-            cap.RectTransform.Place(Bottom, new Vector2(size + 60, 28), new Vector2(0, -30), new Vector2(0.5f, 0.5f));
+            // just under its own button, so a column of buttons reads as caption-under-button
+            cap.RectTransform.Place(Bottom, new Vector2(size + 60, 28), new Vector2(0, -17), new Vector2(0.5f, 0.5f));
             cap.OutlineWidth = 1.5f;
             cap.OutlineColor = new Color(0, 0, 0, 0.7f);
         }

@@ -17,7 +17,12 @@ public sealed class Statistics : Behaviour
     public int rank;
     public int lap;
     public int checkpoint;
-    public string currentLapTime = "", prevLapTime = "", totalRaceTime = "";
+    public string prevLapTime = "";
+    private string? _lapText = "", _totalText = "";
+    /// <summary>This lap's time as the display writes it; formatted only when read, so a field of twelve racers makes no strings a frame.</summary>
+    public string currentLapTime { get => _lapText ??= Format(actualLapTimeCounter); set => _lapText = value; }
+    /// <summary>The race time so far as the display writes it, formatted when read.</summary>
+    public string totalRaceTime { get => _totalText ??= Format(totalTimeCounter); set => _totalText = value; }
     public float lapTimeCounter;
     public float totalTimeCounter;
     public float actualLapTimeCounter;
@@ -123,8 +128,8 @@ public sealed class Statistics : Behaviour
             totalTimeCounter += dt;
             actualLapTimeCounter += dt;
         }
-        currentLapTime = rm.FormatTime(actualLapTimeCounter);
-        totalRaceTime = rm.FormatTime(totalTimeCounter);
+        _lapText = null;
+        _totalText = null;
 
         goingWrongway = wrongwayTimer >= WrongWayDelay;
         float speed = carController?.speed ?? 0f;
@@ -308,4 +313,6 @@ public sealed class Statistics : Behaviour
         var cp = GetComponent<CarPlayer>() ?? GameObject.AddComponent<CarPlayer>();
         cp.Enabled = true;
     }
+
+    private static string Format(float time) => RaceManager.I is { } rm ? rm.FormatTime(time) : "";
 }
