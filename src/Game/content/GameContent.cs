@@ -20,6 +20,7 @@ public static class GameContent
         SoundLibrary.RegisterAll();
         ShopUiContent.Register();
         ShellUiContent.Register();
+        PhotoModeContent.Register();
         // build order: the privacy gate first (the scene the game opens in), then the shell's flow
         adverts.LaunchScene.Register(ctx.Scenes);
         ShellScenes.Register(ctx.Scenes);
