@@ -15,17 +15,20 @@ namespace Ironlap.Game.content.adverts;
 /// </summary>
 public static class MenuAdvertWidgets
 {
-    /// <summary>Adds the garage menu's widgets: advert icon, info strip, icon advert and the forms' safe-area inset.</summary>
-    public static void AddToMainMenu(Transform canvas, RectTransform forms)
+    /// <summary>
+    /// Adds the garage menu's widgets: the safe-area inset of its forms, the advert icon and info
+    /// strip on its main screen (hidden with it), and the icon advert request.
+    /// </summary>
+    public static void AddToMainMenu(Transform canvas, RectTransform forms, RectTransform main)
     {
         forms.gameObject().AddComponent<AdaptScreen>().formTransForm = forms;
 
-        var icon = IconButton(forms.Transform, "Advert Icon", ShellIcons.Gift, "精彩推荐", "Featured", new Vector2(1, 0.5f), new Vector2(-60, 150), Color.Hex("#E0484A"), 76);
+        var icon = IconButton(main.Transform, "Advert Icon", ShellIcons.Gift, "精彩推荐", "Featured", new Vector2(1, 0.5f), new Vector2(-60, 150), Color.Hex("#E0484A"), 76);
         icon.OnClick.AddListener(AdShow.AdOther);
         icon.GameObject.AddComponent<AdIconScripts>();
         icon.GameObject.AddComponent<AdBtnAnime>();
 
-        var strip = Ui.Image("Info Strip", forms.Transform, UiTheme.Track.WithAlpha(0.8f), UiArt.RoundedRect(12, Color.White), ImageType.Sliced);
+        var strip = Ui.Image("Info Strip", main.Transform, UiTheme.Track.WithAlpha(0.8f), UiArt.RoundedRect(12, Color.White), ImageType.Sliced);
         strip.RectTransform.Place(new Vector2(0, 0), new Vector2(620, 44), new Vector2(12, 98));
         var view = strip.GameObject.AddComponent<AdShowView>();
         var policy = UiTheme.Button(strip.Transform, "Privacy", "隐私政策", "Privacy", new Vector2(120, 36), primary: false);
@@ -56,6 +59,30 @@ public static class MenuAdvertWidgets
         side.OnClick.AddListener(static () => UIManager.Instance.ShowPanel<SidebarPanel>());
         side.GameObject.AddComponent<AdShowSideBar>();
         wheel?.GameObject.AddComponent<AdShowTurn>();
+    }
+
+    /// <summary>Adds the settings screen's host line: service mail, privacy, more games, log out (each by the channel) and advert consent.</summary>
+    public static void AddToSettings(Transform form, float y)
+    {
+        var line = Ui.Node("Host Line", form);
+        line.Place(new Vector2(0.5f, 1), new Vector2(700, 44), new Vector2(0, y));
+        var info = line.GameObject.AddComponent<InFoScript>();
+        var mail = Ui.Text("Email", line.Transform, "", 18, UiTheme.TextMuted, TextAnchor.MiddleLeft);
+        mail.RectTransform.Place(new Vector2(0, 0.5f), new Vector2(230, 40), new Vector2(0, 0));
+        info.email = mail;
+        info.EMAil = mail.GameObject;
+        Button Small(string name, string zh, string en, float x, Action click)
+        {
+            var b = UiTheme.Button(line.Transform, name, zh, en, new Vector2(108, 40), primary: false);
+            RectTransform.Of(b.GameObject).Place(new Vector2(1, 0.5f), new Vector2(108, 40), new Vector2(x, 0));
+            if (b.GetComponentInChildren<Text>() is { } t) t.FontSize = 17;
+            b.OnClick.AddListener(click);
+            return b;
+        }
+        info.YINSIcl = Small("Privacy", "隐私政策", "Privacy", -348, AdShow.AdYscl).GameObject;
+        info.MOREGAME = Small("More Games", "更多游戏", "More games", -232, AdShow.AdMore).GameObject;
+        info.SHOWLOG = Small("Log Out", "退出登录", "Log out", -116, AdShow.AdLogout).GameObject;
+        Small("Consent", "广告同意", "Consent", 0, static () => ConsentScreen.Open());
     }
 
     private static GameObject gameObject(this RectTransform r) => r.GameObject;
