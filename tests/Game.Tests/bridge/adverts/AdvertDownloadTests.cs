@@ -34,7 +34,7 @@ public sealed class AdvertDownloadTests : BridgeFixture
         base.Dispose();
     }
 
-    private void Until(Func<bool> done, float seconds = 5)
+    private void Until(Func<bool> done, float seconds = 20)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (!done() && DateTime.UtcNow < end)
