@@ -27,6 +27,7 @@ public static class BenchRegistry
         new RewardsBench(),
         new ReplayBench(),
         new ShopsBench(),
+        new FrontendBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

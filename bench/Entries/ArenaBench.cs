@@ -17,10 +17,12 @@ namespace Ironlap.Bench.Entries;
 public sealed class ArenaBench : IBenchEntry
 {
     public string Name => "arena";
-    public string Description => "12-car arena matches per play scene (scene, arena, running_at_end, match_s, coins_credited, nan_or_exceptions), then sim_speed_x";
+    public string Description => "12-car arena matches per play scene (scene, arena, running_at_end, match_s, coins_credited, nan_or_exceptions), then sim_speed_x; --seed N reseeds the matches";
 
     /// <summary>Simulated seconds a match may take before it is called.</summary>
     public const float CapSeconds = 600f;
+    /// <summary>Seed of every match unless `--seed N` gives another.</summary>
+    public const ulong DefaultSeed = 20261230;
     private const float Frame = 1f / 50f;
 
     private sealed class ErrorCount : ILogSink
@@ -64,7 +66,7 @@ public sealed class ArenaBench : IBenchEntry
         {
             Platform = _ => new NullPlatform(Frame),
             DataDir = dir,
-            Seed = 20261230,
+            Seed = BenchOptions.Seed ?? DefaultSeed,
             Scene = scene,
             MatchParameters = static () =>
             {

@@ -178,7 +178,7 @@ public sealed class RaylibPlatform : IPlatform
             var (pw, ph, pixels) = ReadScreen();
             if (_capturePath != null) _captureOk = PngWriter.Write(_capturePath, pw, ph, pixels);
             if (queue != null)
-                foreach (var r in queue.TakePending()) r.Complete(PngWriter.Write(r.Path, pw, ph, pixels));
+                foreach (var r in queue.TakePending()) r.Deliver(pw, ph, pixels);
         }
 
         RL.EndDrawing();

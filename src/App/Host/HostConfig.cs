@@ -30,6 +30,13 @@ public sealed class HostConfig
     public int SafeSize;
     public List<bool> Entrance = new();
 
+    /// <summary>The publisher's web server for the promotion and update lists; none by default, so nothing is fetched.</summary>
+    public string ServerAddress = "";
+    public string FallbackGameLink = "";
+    public string FallbackGameLinkGooglePlay = "";
+    public string FallbackGameLinkSlideMe = "";
+    public List<string> IgnoreLinks = new();
+
     /// <summary>Length of a simulated rewarded video, real seconds.</summary>
     public float VideoSeconds = 10f;
 
@@ -73,6 +80,13 @@ public sealed class HostConfig
             w.WriteBoolean("showSideCard", ShowSideCard);
             w.WriteNumber("safeSize", SafeSize);
             w.WriteString("entrance", string.Join("_", Entrance.Select(b => b ? "true" : "false")));
+            w.WriteString("serverAddress", ServerAddress);
+            w.WriteString("fallbackGameLink", FallbackGameLink);
+            w.WriteString("fallbackGameLinkGooglePlay", FallbackGameLinkGooglePlay);
+            w.WriteString("fallbackGameLinkSlideMe", FallbackGameLinkSlideMe);
+            w.WriteStartArray("ignoreLinks");
+            foreach (var l in IgnoreLinks) w.WriteStringValue(l);
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(ms.ToArray());
@@ -224,6 +238,24 @@ public sealed class HostConfig
                     case "operation":
                         if (v.ValueKind == JsonValueKind.String && Operations.Contains(v.GetString())) c.Operation = v.GetString()!;
                         else Bad(p.Name, $"one of \"{JOperate.RP}\", \"{JOperate.LBR}\" or \"\"");
+                        break;
+                    case "serverAddress":
+                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } server) c.ServerAddress = ChannelInfoReader.ServerAddress(server);
+                        break;
+                    case "fallbackGameLink":
+                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fb) c.FallbackGameLink = ChannelInfoReader.NoBlanks(fb);
+                        break;
+                    case "fallbackGameLinkGooglePlay":
+                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fbg) c.FallbackGameLinkGooglePlay = ChannelInfoReader.NoBlanks(fbg);
+                        break;
+                    case "fallbackGameLinkSlideMe":
+                        if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } fbs) c.FallbackGameLinkSlideMe = ChannelInfoReader.NoBlanks(fbs);
+                        break;
+                    case "ignoreLinks":
+                        if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() <= ChannelInfoReader.MaxIgnoreLinks
+                            && v.EnumerateArray().All(e => e.ValueKind == JsonValueKind.String && e.GetString()!.Length <= ChannelInfoReader.MaxLinkLength))
+                            c.IgnoreLinks = v.EnumerateArray().Select(e => ChannelInfoReader.NoBlanks(e.GetString()!)).Where(l => l.Length > 0).ToList();
+                        else Bad(p.Name, $"a list of at most {ChannelInfoReader.MaxIgnoreLinks} links");
                         break;
                     case "privacyText":
                         if (Text(v, p.Name, MaxPrivacyText) is { } t) c.PrivacyText = t;

@@ -42,6 +42,9 @@ public static class InputBindings
         // Menu navigation: arrows only (letters type into fields), either stick pushed past half way.
         new("MenuHorizontal", AxisRange.Signed, [KeyCode.RightArrow], [KeyCode.LeftArrow], GamepadAxis.LeftStickX, PadDeadZone: 0.5f, PadDigital: true),
         new("MenuVertical", AxisRange.Signed, [KeyCode.UpArrow], [KeyCode.DownArrow], GamepadAxis.LeftStickY, InvertPad: true, PadDeadZone: 0.5f, PadDigital: true),
+        // Looking around (the photo camera): the right stick, analogue.
+        new("Horizontal2", AxisRange.Signed, [], [], GamepadAxis.RightStickX, PadDeadZone: 0.15f),
+        new("Vertical2", AxisRange.Signed, [], [], GamepadAxis.RightStickY, InvertPad: true, PadDeadZone: 0.15f),
         new("MenuHorizontal2", AxisRange.Signed, [], [], GamepadAxis.RightStickX, PadDeadZone: 0.5f, PadDigital: true),
         new("MenuVertical2", AxisRange.Signed, [], [], GamepadAxis.RightStickY, InvertPad: true, PadDeadZone: 0.5f, PadDigital: true),
     ];

@@ -39,6 +39,16 @@ public static class WebUrl
         return uri.Scheme == Uri.UriSchemeHttps && !string.IsNullOrEmpty(uri.Host) && string.IsNullOrEmpty(uri.UserInfo);
     }
 
+    /// <summary>A link with every blank and control character taken out: a link holds none, and one that came with blanks is meant without them.</summary>
+    public static string WithoutBlanks(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        var sb = new System.Text.StringBuilder(text.Length);
+        foreach (char c in text)
+            if (!char.IsWhiteSpace(c) && !char.IsControl(c)) sb.Append(c);
+        return sb.ToString();
+    }
+
     /// <summary>An address shortened for a log line.</summary>
     public static string Short(string? url)
     {

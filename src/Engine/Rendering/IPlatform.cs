@@ -55,7 +55,9 @@ public sealed class NullPlatform(float frameDelta = 1f / 60f, ScriptedInput? inp
         if (ctx.TryGetService<ScreenCaptureQueue>() is not { HasPending: true } q) return;
         foreach (var r in q.TakePending())
         {
-            Log.Warning($"No screenshot written to '{r.Path}': running headless, nothing is drawn.");
+            Log.Warning(r.Path.Length > 0
+                ? $"No screenshot written to '{r.Path}': running headless, nothing is drawn."
+                : "No screenshot taken: running headless, nothing is drawn.");
             r.Complete(false);
         }
     }

@@ -2,7 +2,10 @@ using Ironlap.Engine.Core;
 
 namespace Ironlap.Engine.Rendering;
 
-/// <summary>A screenshot waiting for the next drawn frame.</summary>
+/// <summary>The pixels of one drawn frame: RGBA8, rows top to bottom, opaque.</summary>
+public sealed record CapturedFrame(int Width, int Height, byte[] Rgba);
+
+/// <summary>A screenshot waiting for the next drawn frame: written to a file, or handed over as pixels.</summary>
 public sealed class CaptureRequest
 {
     internal CaptureRequest(string path, Action<bool>? done)
@@ -11,15 +14,37 @@ public sealed class CaptureRequest
         Done = done;
     }
 
+    internal CaptureRequest(Action<CapturedFrame?> frameDone)
+    {
+        Path = "";
+        FrameDone = frameDone;
+    }
+
+    /// <summary>The file to write; empty for a request that takes the pixels.</summary>
     public string Path { get; }
     internal Action<bool>? Done { get; }
+    internal Action<CapturedFrame?>? FrameDone { get; }
 
-    /// <summary>Reports the outcome to the requester, once.</summary>
+    /// <summary>Hands the drawn frame over: written to <see cref="Path"/>, or given to the requester as pixels.</summary>
+    public void Deliver(int width, int height, byte[] rgba)
+    {
+        if (Completed) return;
+        if (FrameDone == null) { Complete(PngWriter.Write(Path, width, height, rgba)); return; }
+        Completed = true;
+        try { FrameDone(new CapturedFrame(width, height, rgba)); }
+        catch (Exception e) { Log.Error($"Screenshot callback failed: {e}"); }
+    }
+
+    /// <summary>Reports the outcome to the requester, once; a pixel request that failed gets no frame.</summary>
     public void Complete(bool ok)
     {
         if (Completed) return;
         Completed = true;
-        try { Done?.Invoke(ok); }
+        try
+        {
+            if (FrameDone != null) FrameDone(null);
+            else Done?.Invoke(ok);
+        }
         catch (Exception e) { Log.Error($"Screenshot callback for '{Path}' failed: {e}"); }
     }
 
@@ -62,5 +87,15 @@ public static class ScreenCapture
             return;
         }
         Queue.Add(new CaptureRequest(path, done));
+    }
+
+    /// <summary>
+    /// Asks for the pixels of the next drawn frame; <paramref name="done"/> gets them after the frame
+    /// is drawn, or null where nothing is drawn (headless) or the frame could not be read.
+    /// </summary>
+    public static void CaptureFrame(Action<CapturedFrame?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Queue.Add(new CaptureRequest(done));
     }
 }

@@ -24,6 +24,12 @@ public static class ChannelInfoReader
     /// <summary>Longest mail address shown.</summary>
     public const int MaxMailLength = 254;
 
+    /// <summary>Longest link or address kept.</summary>
+    public const int MaxLinkLength = Engine.Net.WebUrl.MaxLength;
+
+    /// <summary>Most ignored links kept.</summary>
+    public const int MaxIgnoreLinks = 64;
+
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 8, CommentHandling = JsonCommentHandling.Disallow };
 
     public static bool TryRead(string text, out ChannelObj record, out string error)
@@ -64,6 +70,22 @@ public static class ChannelInfoReader
                 if (ent.ValueKind != JsonValueKind.String) return Wrong("entrance", "a string", ent, out error);
                 r.entranceArr = ReadEntrances(ent.GetString()!);
             }
+            if (Get(root, "serverAddress") is { } server)
+            {
+                if (server.ValueKind != JsonValueKind.String) return Wrong("serverAddress", "a string", server, out error);
+                r.serverAddress = ServerAddress(server.GetString()!);
+            }
+            if (!Link(root, "fallbackGameLink", ref r.fallbackGameLink, ref error)) return false;
+            if (!Link(root, "fallbackGameLinkGooglePlay", ref r.fallbackGameLinkGooglePlay, ref error)) return false;
+            if (!Link(root, "fallbackGameLinkSlideMe", ref r.fallbackGameLinkSlideMe, ref error)) return false;
+            if (Get(root, "ignoreLinks") is { } ignore)
+            {
+                if (ignore.ValueKind != JsonValueKind.Array || ignore.EnumerateArray().Any(e => e.ValueKind != JsonValueKind.String))
+                    return Wrong("ignoreLinks", "a list of strings", ignore, out error);
+                if (ignore.GetArrayLength() > MaxIgnoreLinks) Log.Warning($"Channel ignoreLinks has {ignore.GetArrayLength()} links; only the first {MaxIgnoreLinks} are kept.");
+                r.ignoreLinks = ignore.EnumerateArray().Take(MaxIgnoreLinks).Select(e => NoBlanks(e.GetString()!))
+                    .Where(l => l.Length is > 0 and <= MaxLinkLength).ToList();
+            }
             record = r;
             return true;
         }
@@ -72,6 +94,35 @@ public static class ChannelInfoReader
             error = $"the reply is not valid JSON ({e.Message})";
             return false;
         }
+    }
+
+    private static bool Link(JsonElement root, string key, ref string field, ref string error)
+    {
+        if (Get(root, key) is not { } v) return true;
+        if (v.ValueKind != JsonValueKind.String) return Wrong(key, "a string", v, out error);
+        var link = NoBlanks(v.GetString()!);
+        if (link.Length > MaxLinkLength) { Log.Warning($"Channel {key} is longer than {MaxLinkLength} characters; ignored."); link = ""; }
+        field = link;
+        return true;
+    }
+
+    /// <summary>A link with every blank and control character taken out (a link holds none).</summary>
+    public static string NoBlanks(string text) => Engine.Net.WebUrl.WithoutBlanks(text);
+
+    /// <summary>
+    /// The server address as a scheme and host (and port) without a trailing "/", when it is an
+    /// absolute http or https address; anything else is logged and read as no server.
+    /// </summary>
+    public static string ServerAddress(string text)
+    {
+        var s = text.Trim();
+        if (s.Length == 0) return "";
+        if (!Engine.Net.WebUrl.TryFetchable(s, out var uri, out var problem) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            Log.Warning($"Channel serverAddress is not an http or https server address ({(problem.Length > 0 ? problem : "it holds a query")}); no lists are fetched.");
+            return "";
+        }
+        return s.TrimEnd('/');
     }
 
     private static JsonElement? Get(JsonElement root, string key) =>

@@ -20,6 +20,7 @@ public static class GameContent
         SoundLibrary.RegisterAll();
         ShopUiContent.Register();
         ShellUiContent.Register();
+        PhotoModeContent.Register();
         // build order: the shell's flow first, so the first scene is the one the game opens in
         ShellScenes.Register(ctx.Scenes);
         MainMenuScene.Register(ctx.Scenes);

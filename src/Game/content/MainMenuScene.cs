@@ -104,6 +104,7 @@ public static class MainMenuScene
             rig.SetPlayerCar(car);
         };
         menu.garageCamPos = camGo.Transform.Position;
+        PromoContent.QuitDialog(null);
         new GameObject("Menu Scene").AddComponent<Ironlap.Game.shell.MenuScene>();
     }
 

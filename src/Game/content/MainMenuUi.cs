@@ -44,6 +44,7 @@ public static class MainMenuUi
         var main = Ui.Node("Main", screens.Transform).Stretch();    // child 3: the garage menu
         _ = top; _ = idle;
         Notices(notices.Transform, menu);
+        PromoContent.UpdateNotes(main.Transform, new Vector2(0f, 1f), new Vector2(20, -380));
 
         var browser = Browser(main.Transform, menu);
         var custom = Customization(screens.Transform, main.GameObject);

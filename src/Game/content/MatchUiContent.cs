@@ -41,6 +41,7 @@ public static class MatchUiContent
         display.txtCarsLeft.RectTransform.Stretch(4);
         MessageFeed(ingame.Transform);
         display.btnPause = PauseButton(ingame.Transform, static () => match.GameManager.I?.PauseGame(true));
+        PhotoModeContent.PhotoButton(ingame.Transform, new Vector2(-16, -160));
 
         FadeAndCountdown(canvas.Transform, display);
         display.menuPaused = new Template("Pause Menu", PauseMenu);
@@ -88,6 +89,7 @@ public static class MatchUiContent
         display.txtWrongDirection = wrong;
 
         display.btnPause = PauseButton(panel.Transform, static () => match.race.RaceManager.I?.PauseGame(true));
+        PhotoModeContent.PhotoButton(panel.Transform, new Vector2(-16, -160));
 
         FadeAndCountdown(canvas.Transform, display);
         display.menuPaused = new Template("Pause Menu", PauseMenu);

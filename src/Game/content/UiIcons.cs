@@ -17,6 +17,10 @@ public static class UiIcons
         [P(0.2f, 0.1f), P(0.5f, 0.4f), P(0.8f, 0.1f), P(0.9f, 0.2f), P(0.6f, 0.5f), P(0.9f, 0.8f), P(0.8f, 0.9f), P(0.5f, 0.6f), P(0.2f, 0.9f), P(0.1f, 0.8f), P(0.4f, 0.5f), P(0.1f, 0.2f)],
     ]);
 
+    public static Sprite Camera => UiArt.Icon("camera", Size,
+        [[P(0.1f, 0.3f), P(0.34f, 0.3f), P(0.42f, 0.18f), P(0.62f, 0.18f), P(0.7f, 0.3f), P(0.9f, 0.3f), P(0.9f, 0.82f), P(0.1f, 0.82f)]],
+        [(P(0.5f, 0.56f), 0.2f, true), (P(0.5f, 0.56f), 0.12f, false)]);
+
     public static Sprite ArrowRight => UiArt.Icon("arrow-right", Size, [[P(0.3f, 0.12f), P(0.78f, 0.5f), P(0.3f, 0.88f)]]);
     public static Sprite ArrowLeft => UiArt.Icon("arrow-left", Size, [[P(0.7f, 0.12f), P(0.22f, 0.5f), P(0.7f, 0.88f)]]);
 

@@ -51,6 +51,8 @@ public sealed class Utility : Behaviour
     public float loadSpeed = 1f;
     public string strSceneName = "";
     public int versionCode = 1;
+    /// <summary>The update list read this run; null until it was fetched (or found missing).</summary>
+    public List<frontend.promo.UpdateNotes>? updateNotes;
     public GraphicsQuality graphicsQuality = GraphicsQuality.None;
     private UtilityData? _data;
     private Coroutine? _loading;
@@ -257,6 +259,13 @@ public sealed class Utility : Behaviour
     /// <summary>Back in the main menu: on the desktop, where Escape is pressed often, quitting needs a confirmation.</summary>
     private void QuitDialog()
     {
+        // the menu's quit dialog carries the promotion when the scene has one
+        if (frontend.promo.PromoGames.instance is { } promo)
+        {
+            if (promo.IsOpen) promo.Hide();
+            else promo.CreateUI();
+            return;
+        }
         if (quitConfirm == null) { EngineContext.Current.RequestQuit(); return; }
         if (quitConfirm.IsOpen) quitConfirm.Close();
         else quitConfirm.Open(() => EngineContext.Current.RequestQuit());

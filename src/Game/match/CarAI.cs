@@ -48,7 +48,7 @@ public sealed class CarAI : Behaviour, ICarDriver
         game = GameManager.I;
         car = GetComponent<ZKV_CarControllerV3>();
         _rb = GetComponent<Rigidbody>();
-        _actionStart = Transform.Position;
+        _actionStart = _progressFrom = _pocketFrom = Transform.Position;
         maxGas -= GameRandom.Range(0f, 0.2f);
         maxSteer -= GameRandom.Range(0f, 0.1f);
         ui.UIHealthAI.I?.AddCar(GetComponent<Health>(), GameObject);
@@ -57,6 +57,7 @@ public sealed class CarAI : Behaviour, ICarDriver
     protected override void FixedUpdate()
     {
         if (game == null || game.countdown || car == null) return;
+        if (WatchStuck(Time.DeltaTime)) return;
         actionTimer += Time.DeltaTime;
         if (actionTimer >= actionTimerNew) ChooseNextAction();
 
@@ -72,6 +73,7 @@ public sealed class CarAI : Behaviour, ICarDriver
                 if (!TargetRunning()) { ChooseNextAction(); break; }
                 var tp = target!.Transform.Position;
                 float dist = Vector3.Distance(Transform.Position, tp);
+                if (RunUp(tp, dist)) break;
                 var lead = (targetRigidbody?.Velocity ?? Vector3.Zero) * MathF.Min(dist / 100f, 2f);
                 CalcSteering(tp + lead);
                 gas = maxGas;
@@ -84,6 +86,69 @@ public sealed class CarAI : Behaviour, ICarDriver
                 break;
         }
         car.SetDriverInputs(new DriverInput(gas, brake, Math.Clamp(newSteer, -maxSteer, maxSteer), 0f, 1f));
+    }
+
+    /// <summary>How long a car may stand tilted or with a wheel off the ground before it is put back.</summary>
+    public const float HungSeconds = 3f;
+    /// <summary>Up share below which a standing car counts as tilted (some 14 degrees: a bank's foot, a ramp's edge).</summary>
+    public const float TiltedUpY = 0.97f;
+    /// <summary>A car that got no further than <see cref="NoProgressDistance"/> m in this long is put back, however it stands.</summary>
+    public const float NoProgressSeconds = 6f, NoProgressDistance = 2f;
+    /// <summary>
+    /// A car that stayed within <see cref="PocketRadius"/> m of one spot this long is put back too: it
+    /// is boxed in a pocket (between a ramp's rail, the bank and wrecks), backing and filling without
+    /// ever getting the run a hit needs.
+    /// </summary>
+    public const float PocketSeconds = 25f, PocketRadius = 8f;
+    /// <summary>Speed (m/s) at or under which a car counts as standing.</summary>
+    public const float StandingSpeed = 1f;
+
+    /// <summary>Seconds this car has stood tilted or on fewer than all its wheels; seconds since it last got anywhere.</summary>
+    public float hungTimer, noProgressTimer, pocketTimer;
+    /// <summary>How many times this car was put back.</summary>
+    public int putBacks;
+    private Vector3 _progressFrom, _pocketFrom;
+
+    /// <summary>
+    /// Watches for a car that cannot drive itself free: one standing tilted or with a wheel in the
+    /// air (hung on a bank's foot, a ramp's side, another car) or one that went nowhere for a good
+    /// while (caged between rails, wedged among wrecks). Backing off and driving out never free
+    /// those, and a match whose last cars are held so never ends; such a car is set back down on a
+    /// free spawn point, standing still, the way a car that fell out of the arena is. True when it was.
+    /// </summary>
+    public bool WatchStuck(float dt)
+    {
+        var here = Transform.Position;
+        if (Vector3.DistanceSquared(here, _progressFrom) > NoProgressDistance * NoProgressDistance)
+        {
+            _progressFrom = here;
+            noProgressTimer = 0f;
+        }
+        else noProgressTimer += dt;
+        if (Vector3.DistanceSquared(here, _pocketFrom) > PocketRadius * PocketRadius)
+        {
+            _pocketFrom = here;
+            pocketTimer = 0f;
+        }
+        else pocketTimer += dt;
+        bool standing = _rb == null || _rb.Velocity.Length() <= StandingSpeed;
+        bool hung = standing && (Transform.Up.Y < TiltedUpY || !car!.AllWheelsGrounded());
+        hungTimer = hung ? hungTimer + dt : 0f;
+        if (hungTimer < HungSeconds && noProgressTimer < NoProgressSeconds && pocketTimer < PocketSeconds) return false;
+        hungTimer = noProgressTimer = pocketTimer = 0f;
+        var at = game!.FreeSpawnpoint(GameObject);
+        if (at == null) return false;
+        car!.PutBack(at.Position, at.Rotation);
+        _progressFrom = _pocketFrom = at.Position;
+        putBacks++;
+        Log.Info($"Arena: '{Name}' was stuck and is put back on '{at.Name}'.");
+        // A fresh start: the next action is chosen from the spawn point.
+        charging = runningUp = false;
+        chaseSeconds = runUpSeconds = 0f;
+        state = State.Idle;
+        actionTimer = actionTimerNew = 0f;
+        car.SetDriverInputs(new DriverInput(0f, 0f, 0f, 0f, 1f));
+        return true;
     }
 
     /// <summary>A chase target counts while it is still in the match.</summary>
@@ -104,6 +169,18 @@ public sealed class CarAI : Behaviour, ICarDriver
         // A car bearing down on its target keeps going for it: choosing again a moment before the
         // impact turns a hard hit into a glancing one, and in the whole-point damage only hits of
         // some 10 m/s count at all, so a match whose last cars never arrive at speed never ends.
+        // A run-up under way is seen through to its end, and the charge after it; one that left the
+        // car standing (nose to a rail, say) gives way to the usual choice, backing off first.
+        if (state == State.Chase && runningUp && !standing && TargetRunning() && runUpSeconds + actionTimer <= MaxRunUpSeconds)
+        {
+            runUpSeconds += actionTimer;
+            actionTimer = 0f;
+            _actionStart = here;
+            actionTimerNew = ChargeStepSeconds;
+            return;
+        }
+        runningUp = false;
+        runUpSeconds = 0f;
         bool goesOn = state == State.Chase && !standing && (!charging || chaseSeconds + actionTimer <= MaxChargeSeconds) && Closing();
         chaseSeconds = goesOn && charging ? chaseSeconds + actionTimer : 0f;
         charging = goesOn;
@@ -147,6 +224,61 @@ public sealed class CarAI : Behaviour, ICarDriver
 
     /// <summary>Longest a chase goes on past its own time, and how long each extension runs before it is looked at again.</summary>
     public const float MaxChargeSeconds = 6f, ChargeStepSeconds = 0.5f;
+
+    /// <summary>
+    /// Nearer than this to its target and slower than <see cref="ChargeSpeed"/>, a chasing car first
+    /// drives off for a run-up: pushing into a car from close by at walking pace does no damage at
+    /// all, and the last cars of a match, circling each other, would never wreck one another.
+    /// </summary>
+    public const float RunUpMinDistance = 14f;
+    /// <summary>Speed (m/s) a hit needs to count for something; a car this fast or faster goes straight in.</summary>
+    public const float ChargeSpeed = 11f;
+    /// <summary>Distance from the target at which a run-up ends and the car turns for the charge.</summary>
+    public const float RunUpDistance = 26f;
+    /// <summary>Longest a run-up may take before the car charges from wherever it got to.</summary>
+    public const float MaxRunUpSeconds = 5f;
+
+    /// <summary>True while the car drives away from its target to <see cref="runUpPoint"/>, to charge from there.</summary>
+    public bool runningUp;
+    public float runUpSeconds;
+    public Vector3 runUpPoint;
+
+    /// <summary>
+    /// The run-up of a chase: starts when the target is too near to be hit hard from here, drives
+    /// toward the roaming point farthest from the target at full throttle, and ends once far enough
+    /// away (or there), when the chase turns and charges. True while it drives this step.
+    /// </summary>
+    public bool RunUp(Vector3 targetPos, float dist)
+    {
+        var here = Transform.Position;
+        if (!runningUp)
+        {
+            float v = _rb?.Velocity.Length() ?? 0f;
+            var points = game?.waypoints;
+            if (dist >= RunUpMinDistance || v >= ChargeSpeed || points == null || points.Length == 0) return false;
+            float best = -1f;
+            foreach (var p in points)
+            {
+                float d = Vector3.DistanceSquared(p, targetPos);
+                if (d > best) { best = d; runUpPoint = p; }
+            }
+            if (best < RunUpDistance * RunUpDistance * 0.5f) return false;
+            runningUp = true;
+            runUpSeconds = 0f;
+            charging = false;
+        }
+        var flat = runUpPoint - here;
+        flat.Y = 0f;
+        if (dist >= RunUpDistance || flat.Length() < minDistanceToWP)
+        {
+            // Far enough: the rest of the action is the charge.
+            runningUp = false;
+            return false;
+        }
+        CalcSteering(runUpPoint);
+        gas = maxGas;
+        return true;
+    }
 
     /// <summary>True while a chase goes on past its own time; <see cref="chaseSeconds"/> is how long it has.</summary>
     public bool charging;

@@ -37,6 +37,8 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     public UIPause? uiP;
     public UIGameOver? uiGO;
     public Track track = Track.Empty;
+    /// <summary>Every car this match placed, running or wrecked: wrecks stay where they stopped and still fill a spawn point.</summary>
+    public readonly List<GameObject> placedCars = new();
 
     /// <summary>
     /// Share of its full health a car brings into the arena: the catalogue's health is sized for
@@ -145,6 +147,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             go.AddComponent<CarAI>();
         }
         activeCars.Add(go);
+        placedCars.Add(go);
     }
 
     private void SpawnOpponents(int opponents, List<Transform> points)
@@ -174,6 +177,7 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             go.GetComponent<CarInfo>()?.SetupAI(racer, UtilityData.difficultyDemo);
             if (go.GetComponent<ZKV_CarControllerV3>() is { } cc) cc.canControl = false;
             activeCars.Add(go);
+            placedCars.Add(go);
         }
     }
 
@@ -188,7 +192,8 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
     protected override void Update()
     {
         if (playing) time += Time.DeltaTime;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        // photo mode takes Escape for itself while it is up
+        if (!frontend.photo.UIPhotoMode.IsOpen && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)))
             PauseGame(!(uiP != null && uiP.GameObject.ActiveSelf));
     }
 
@@ -225,6 +230,33 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
 
     public void RemoveCar(GameObject car) => activeCars.Remove(car);
 
+    /// <summary>
+    /// The spawn point farthest from <paramref name="self"/> with no other placed car, running or
+    /// wrecked, within <paramref name="clearance"/> m of it; null when every one is taken. Farthest,
+    /// so a car set down there is out of whatever held it rather than back beside it.
+    /// </summary>
+    public Transform? FreeSpawnpoint(GameObject self, float clearance = 4f)
+    {
+        float c2 = clearance * clearance;
+        var from = self.Transform.Position;
+        Transform? best = null;
+        float bestD = -1f;
+        foreach (var p in spawnpoints)
+        {
+            if (p == null || !p) continue;
+            var at = p.Position;
+            bool taken = false;
+            foreach (var car in placedCars)
+            {
+                if (ReferenceEquals(car, self) || !car) continue;
+                if (Vector3.DistanceSquared(car.Transform.Position, at) < c2) { taken = true; break; }
+            }
+            float d = Vector3.DistanceSquared(at, from);
+            if (!taken && d > bestD) { best = p; bestD = d; }
+        }
+        return best;
+    }
+
     public void AddCar(GameObject car) => (activeCars ??= new()).Add(car);
 
     public void DestroyedCar(GameObject car, bool player)
@@ -247,6 +279,9 @@ public sealed class GameManager : GameManagerBase, IMatchCarHost
             var last = activeCars[0];
             bool lastIsPlayer = playerCarTransform != null && ReferenceEquals(last, playerCarTransform.GameObject);
             AddPlayerToRanking(lastIsPlayer ? playerName : last.Name, lastIsPlayer, true, CarName(last));
+            // The winner is ranked "Running" for good: the hit that wrecked the second-to-last car
+            // (or any knock after it) must not wreck it as well and leave the match without one.
+            if (last.GetComponent<Health>() is { } h) h.invincible = true;
         }
         if (player || (activeCars.Count == 1 && playing)) GameOver(GetPlayerRank());
         ShowCarsLeft();

@@ -180,6 +180,29 @@ public sealed class ArenaMatchTests
         finally { Directory.Delete(dir, true); }
     }
 
+    [Fact]
+    public void TheWinnerCannotBeWreckedOnceItIsTheLastCarRunning()
+    {
+        using var game = Arena();
+        var gm = game.Find<GameManager>()!;
+        game.Seconds(ReleaseAt + 0.5f);
+        // Wrecked by their damage, the way collisions wreck cars, down to the last one.
+        while (gm.activeCars.Count > 1)
+        {
+            var h = gm.activeCars[^1].GetComponent<Health>()!;
+            h.ChangeHealth(-h.maxHealth, false);
+        }
+        var last = gm.activeCars[0];
+        var health = last.GetComponent<Health>()!;
+        // The same hit, or any knock after it, leaves the winner running.
+        health.ChangeHealth(-health.maxHealth, false);
+        game.Seconds(0.5f);
+        Assert.True(health.alive);
+        Assert.False(last.GetComponent<ZKV_CarControllerV3>()!.destroyed);
+        Assert.Single(gm.activeCars);
+        Assert.Equal("Running", gm.uiGO!.ranking!.ranks[0].txtStatus!.Value);
+    }
+
     /// <summary>What a seeded match leaves: places, time and every car's position.</summary>
     private static (string[] places, string time, Vector3[] cars) PlayOut(ulong seed)
     {

@@ -222,4 +222,133 @@ public sealed class CarAITests
             Assert.True(ai.actionTimerNew >= CarAI.DriveOutSeconds, $"a drive out of {ai.actionTimerNew} s");
         }
     }
+
+    public enum Hold { Caged, Tilted, Free }
+
+    public static TheoryData<Hold, float, bool> Holds => new()
+    {
+        // Nose and tail between two walls: backing off and driving out both get nowhere.
+        { Hold.Caged, CarAI.NoProgressSeconds - 1f, false },
+        { Hold.Caged, CarAI.NoProgressSeconds + 2f, true },
+        // Hung with one side up on a kerb (and caged too): put back well before the no-progress time.
+        { Hold.Tilted, CarAI.HungSeconds + 2f, true },
+        // Free to drive: never moved.
+        { Hold.Free, CarAI.NoProgressSeconds + 4f, false },
+    };
+
+    /// <summary>
+    /// A car that cannot drive itself free is set back down on a free spawn point, standing, after a
+    /// few seconds, on the free one farthest away (one far point is taken by a wreck); one that can
+    /// drive is left alone.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Holds))]
+    public void ACarThatCannotDriveFreeIsPutBackOnAFreeSpawnPoint(Hold hold, float seconds, bool putBack)
+    {
+        using var ctx = EngineContext.Create(11);
+        GameContent.RegisterAll(ctx);
+        var gm = new GameObject("Manager").AddComponent<GameManager>();
+        // Only the manager's lists are wanted here, not a match set-up.
+        gm.Enabled = false;
+        bool caged = hold != Hold.Free;
+        var ai = ParkedBefore(caged ? 2.9f : 40f);
+        if (caged)
+        {
+            var back = new GameObject("Back Wall");
+            back.Transform.Position = new Vector3(0, 1.5f, -3.4f);
+            back.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
+        }
+        if (hold == Hold.Tilted)
+        {
+            // A kerb under the left wheels only, the car set down on it.
+            var kerb = new GameObject("Kerb");
+            kerb.Transform.Position = new Vector3(-1.2f, 0.35f, 0);
+            kerb.AddComponent<BoxCollider>().Size = new Vector3(1.4f, 0.7f, 8f);
+            ai.Transform.Position = new Vector3(0, 1.2f, 0);
+            ai.Transform.Rotation = Ironlap.Engine.Mathx.Quat.Euler(0, 0, 12f);
+        }
+        var taken = new GameObject("Spawn Taken");
+        taken.Transform.Position = new Vector3(-20, 0.5f, 20);
+        var free = new GameObject("Spawn Free");
+        free.Transform.Position = new Vector3(20, 0.5f, 20);
+        var wreck = new GameObject("Wreck");
+        wreck.Transform.Position = new Vector3(-19, 0, 21);
+        // A free point close by would set the car down beside what held it: the far one is taken.
+        var near = new GameObject("Spawn Near");
+        near.Transform.Position = new Vector3(8, 0.5f, -8);
+        gm.spawnpoints = [near.Transform, taken.Transform, free.Transform];
+        gm.placedCars.Add(wreck);
+        gm.placedCars.Add(ai.GameObject);
+        gm.activeCars.Add(ai.GameObject);
+        // Somewhere to roam to, straight ahead: a free car drives off toward it.
+        gm.waypoints = [new Vector3(0, 0, 30)];
+        ai.GetComponent<ZKV_CarControllerV3>()!.canControl = true;
+
+        ctx.Loop.Run((int)(seconds * 60f), 1f / 60f);
+        Assert.True((putBack ? 1 : 0) == ai.putBacks, $"put back {ai.putBacks} times; at {ai.Transform.Position}, up {ai.Transform.Up}, hung {ai.hungTimer}, no progress {ai.noProgressTimer}, state {ai.state}, game {ai.game != null}, countdown {ai.game?.countdown}");
+        if (putBack)
+            Assert.True(Vector3.Distance(ai.Transform.Position, free.Transform.Position) < 3f, $"put back at {ai.Transform.Position}");
+        else if (hold == Hold.Free)
+            Assert.True(ai.Transform.Position.Z > 5f, $"the free car drove on, to {ai.Transform.Position}");
+    }
+
+    public static TheoryData<float, float, bool> RunUps => new()
+    {
+        // Close by and slow: drive off first, or the hit does nothing.
+        { 0f, 6f, true },
+        { 5f, 10f, true },
+        // Already fast, or far enough for speed on the way in: straight at it.
+        { 12f, 6f, false },
+        { 0f, 20f, false },
+    };
+
+    /// <summary>
+    /// A chase that starts too close for a hard hit drives away first, toward the roaming point
+    /// farthest from the target, and sees the run-up through when its action time runs out; once
+    /// far enough away it turns for the charge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RunUps))]
+    public void AChaseTooCloseForAHardHitTakesARunUpFirst(float speed, float targetAhead, bool runsUp)
+    {
+        using var ctx = EngineContext.Create(12);
+        GameContent.RegisterAll(ctx);
+        var ai = Chasing(speed, new Vector3(0, 0, targetAhead));
+        var far = new Vector3(-20, 0, -25);
+        ai.game!.waypoints = [new Vector3(0, 0, targetAhead + 4f), far, new Vector3(10, 0, 0)];
+        var target = ai.target!;
+        float dist = Vector3.Distance(ai.Transform.Position, target.Transform.Position);
+        Assert.Equal(runsUp, ai.RunUp(target.Transform.Position, dist));
+        Assert.Equal(runsUp, ai.runningUp);
+        if (!runsUp) return;
+        Assert.Equal(far, ai.runUpPoint);
+        Assert.True(ai.newSteer < 0f, "turns left, toward the point behind on the left");
+        Assert.Equal(ai.maxGas, ai.gas);
+
+        // The action's time running out does not end the run-up while the car gets going, up to its longest.
+        var rb = ai.GetComponent<Rigidbody>()!;
+        rb.Velocity = ai.Transform.Forward * 4f;
+        ai.actionTimer = 2f;
+        ai.ChooseNextAction();
+        Assert.Equal(CarAI.State.Chase, ai.state);
+        Assert.True(ai.runningUp);
+        Assert.Same(target, ai.target);
+        ai.actionTimer = CarAI.MaxRunUpSeconds;
+        ai.ChooseNextAction();
+        Assert.False(ai.runningUp);
+
+        // A run-up that left the car standing gives way to the usual choice.
+        ai.state = CarAI.State.Chase;
+        ai.runningUp = true;
+        rb.Velocity = Vector3.Zero;
+        ai.actionTimer = 1f;
+        ai.ChooseNextAction();
+        Assert.False(ai.runningUp);
+
+        // Far enough from the target, the run-up gives way to the charge.
+        ai.runningUp = true;
+        target.Transform.Position = new Vector3(0, 0, CarAI.RunUpDistance + 1f);
+        Assert.False(ai.RunUp(target.Transform.Position, CarAI.RunUpDistance + 1f));
+        Assert.False(ai.runningUp);
+    }
 }

@@ -299,7 +299,8 @@ public sealed class RaceManager : GameManagerBase, IMatchCarHost
     protected override void Update()
     {
         if (refused) return;
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7))
+        // photo mode takes Escape for itself while it is up
+        if (!frontend.photo.UIPhotoMode.IsOpen && (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton7)))
             PauseGame(!racePaused);
         if (_raceType == RaceType.Elimination) CalculateEliminationTime();
         UpdateUI();

@@ -250,6 +250,21 @@ public partial class ZKV_CarControllerV3
         return null;
     }
 
+    /// <summary>Sets the car down at a place, standing still: how a match puts back a car that fell out or got stuck.</summary>
+    public void PutBack(Vector3 pos, Quaternion rot)
+    {
+        Teleport(pos, rot, keepVelocity: false);
+        resetTime = 0f;
+    }
+
+    /// <summary>Every wheel is still on the car and touches the ground.</summary>
+    public bool AllWheelsGrounded()
+    {
+        foreach (var wc in NamedWheels())
+            if (!Live(wc) || !wc!.isGrounded) return false;
+        return true;
+    }
+
     private void Teleport(Vector3 pos, Quaternion rot, bool keepVelocity)
     {
         Transform.SetPositionAndRotation(pos, rot);
