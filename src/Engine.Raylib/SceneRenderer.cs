@@ -23,13 +23,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Matrix4x4 FlipZ = Matrix4x4.CreateScale(1, 1, -1);
 
-    private readonly Shader _surface;
+    private readonly Dictionary<int, SurfaceShader?> _variants = new();
+    private readonly SurfaceShader _plainVariant;
+    private SurfaceShader? _current;
+    private SurfaceFeatures _frameFeatures;
+    private int _pass;
     private readonly Shader _sky;
+    private readonly Shader _skyDisc;
     private RlMaterial _material;
     private RlMaterial _skyMaterial;
+    private RlMaterial _skyDiscMaterial;
     private Raylib_cs.Mesh _skyGrid;
-    private readonly Dictionary<string, int> _locs = new();
-    private readonly Dictionary<string, int> _skyLocs = new();
+    private readonly Dictionary<(uint, string), int> _skyLocs = new();
     /// <summary>One sub-mesh to draw: what, with which material, where, and its bones if skinned.</summary>
     private struct DrawItem
     {
@@ -40,6 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public float Distance;
         public int SortingOrder;
         public int BoneStart, BoneCount;
+        /// <summary>The shader features the material and the draw use, apart from the frame's.</summary>
+        public SurfaceFeatures Features;
     }
 
     private DrawItem[] _opaque = new DrawItem[256];
@@ -47,15 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _opaqueCount, _transparentCount;
     private Matrix4x4[] _boneStore = new Matrix4x4[64];
     private int _boneCount;
-    private readonly int[] _boneLocs = new int[Shaders.MaxBones];
     private readonly Matrix4x4[] _boneUpload = new Matrix4x4[Shaders.MaxBones];
-    // The material values last given to the shader, so a draw sets only what differs.
-    private Material? _lastMaterial;
-    private Vector4 _lastBase = new(float.NaN), _lastUv = new(float.NaN);
-    private Vector3 _lastEmission = new(float.NaN);
-    private int _lastLit = -1, _lastOpaque = -1, _lastDoubleSided = -1, _lastReflective = -1, _lastSkinned = -1;
-    private float _lastSmoothness = float.NaN, _lastDamage = float.NaN;
-    private int _lastEnvMode = -1;
+    // The frame's light and fog values, given to each shader variant the first time it draws in a pass.
+    private Vector3 _viewPos, _ambient, _sunDir, _sunColor, _skyTop, _skyHorizon, _skyBottom, _fogParams, _fogColor;
     private readonly Vector3[] _cubeColors = new Vector3[6];
     private readonly Vector4[] _pointPos = new Vector4[Shaders.MaxPointLights];
     private readonly Vector3[] _pointColor = new Vector3[Shaders.MaxPointLights];
@@ -71,15 +72,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _surface = RL.LoadShaderFromMemory(Shaders.SurfaceVertex, Shaders.SurfaceFragment);
-        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        if (_surface.Id == Rlgl.GetShaderIdDefault() || _sky.Id == Rlgl.GetShaderIdDefault())
+        // The plainest lit variant is the check that the driver can run these shaders at all, and
+        // what a variant the driver refuses falls back to.
+        _plainVariant = SurfaceShader.Compile(SurfaceFeatures.Lit)
+            ?? throw new WindowUnavailableException("The 3D shaders did not compile; OpenGL 3.3 is needed.");
+        _variants[SurfaceFeatures.Lit.Bits] = _plainVariant;
+        _sky = RL.LoadShaderFromMemory(Shaders.SkyVertexFor(false), Shaders.SkyFragmentFor(false));
+        _skyDisc = RL.LoadShaderFromMemory(Shaders.SkyVertexFor(true), Shaders.SkyFragmentFor(true));
+        if (_sky.Id == Rlgl.GetShaderIdDefault() || _skyDisc.Id == Rlgl.GetShaderIdDefault())
+        {
+            _plainVariant.Dispose();
             throw new WindowUnavailableException("The 3D shaders did not compile; OpenGL 3.3 is needed.");
+        }
         _material = RL.LoadMaterialDefault();
-        _material.Shader = _surface;
-        for (int i = 0; i < _boneLocs.Length; i++) _boneLocs[i] = RL.GetShaderLocation(_surface, $"bones[{i}]");
+        _material.Shader = _plainVariant.Shader;
         _skyMaterial = RL.LoadMaterialDefault();
         _skyMaterial.Shader = _sky;
+        _skyDiscMaterial = RL.LoadMaterialDefault();
+        _skyDiscMaterial.Shader = _skyDisc;
         _skyGrid = SkyGrid(Shaders.SkyGrid);
     }
 
@@ -113,15 +123,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return m;
     }
 
-    private int Loc(string name) => _locs.TryGetValue(name, out var l) ? l : _locs[name] = RL.GetShaderLocation(_surface, name);
-    private int SkyLoc(string name) => _skyLocs.TryGetValue(name, out var l) ? l : _skyLocs[name] = RL.GetShaderLocation(_sky, name);
+    private int SkyLoc(Shader shader, string name) =>
+        _skyLocs.TryGetValue((shader.Id, name), out var l) ? l : _skyLocs[(shader.Id, name)] = RL.GetShaderLocation(shader, name);
 
-    private void Set(string n, float v) => RL.SetShaderValue(_surface, Loc(n), v, ShaderUniformDataType.Float);
-    private void Set(string n, int v) => RL.SetShaderValue(_surface, Loc(n), v, ShaderUniformDataType.Int);
-    private void Set(string n, Vector3 v) => RL.SetShaderValue(_surface, Loc(n), v, ShaderUniformDataType.Vec3);
-    private void Set(string n, Vector4 v) => RL.SetShaderValue(_surface, Loc(n), v, ShaderUniformDataType.Vec4);
-    private void SetSky(string n, Vector3 v) => RL.SetShaderValue(_sky, SkyLoc(n), v, ShaderUniformDataType.Vec3);
-    private void SetSky(string n, int v) => RL.SetShaderValue(_sky, SkyLoc(n), v, ShaderUniformDataType.Int);
+    private void SetSky(Shader s, string n, Vector3 v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Vec3);
+    private void SetSky(Shader s, string n, int v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Int);
 
     private static Vector3 Rgb(Mathx.Color c) => new(c.R, c.G, c.B);
     private static Vector3 ToDraw(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -181,7 +187,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A flipped picture reverses the on-screen winding, so the other face is the back one.
         Rlgl.SetCullFace(flipY ? 0 : 1);
 
-        SetFrameUniforms(env, registry, sun, camPos);
+        GatherFrameValues(env, registry, sun, camPos);
         Collect(cam, registry, view, tanH, aspect, camPos);
 
         // Grouped by material so its values are set once; groups and the parts within them run near
@@ -212,7 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         DrawDebugLines(ctx);
-        _lastMaterial = null;
+        _current = null;
         // What the lists hold must not keep meshes or materials alive after the frame.
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_transparent, 0, _transparentCount);
@@ -276,6 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 {
                     Gpu = gpu, SubMesh = s, Material = m, Model = drawModel, Distance = dist,
                     SortingOrder = rd.SortingOrder, BoneStart = boneStart, BoneCount = boneCount,
+                    Features = FeaturesOf(m, boneCount > 0),
                 };
                 if (m.Transparent) Add(ref _transparent, ref _transparentCount, item);
                 else Add(ref _opaque, ref _opaqueCount, item);
@@ -296,6 +303,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public int Compare(DrawItem a, DrawItem b)
         {
             int q = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            if (q != 0) return q;
+            q = a.Features.Bits.CompareTo(b.Features.Bits);
             if (q != 0) return q;
             int m = a.Material.Id.CompareTo(b.Material.Id);
             return m != 0 ? m : a.Distance.CompareTo(b.Distance);
@@ -334,17 +343,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return _fallback;
     }
 
+    /// <summary>The shader features a material uses; the frame's point lights and fog are added when drawn.</summary>
+    private static SurfaceFeatures FeaturesOf(Material m, bool skinned)
+    {
+        var f = SurfaceFeatures.None;
+        if (skinned) f |= SurfaceFeatures.Skinned;
+        if (m.MainTexture != null) f |= SurfaceFeatures.Textured;
+        if (m.Transparent) f |= SurfaceFeatures.Alpha;
+        // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
+        if (m.GetFloat("_Damage") > 0.001f) f |= SurfaceFeatures.Damage;
+        if (!m.Lit) return f;
+        f |= SurfaceFeatures.Lit;
+        if (m.DoubleSided) f |= SurfaceFeatures.DoubleSided;
+        if (m.Reflective)
+        {
+            f |= SurfaceFeatures.Reflective;
+            if (m.ReflectionCube != null) f |= SurfaceFeatures.EnvCube | SurfaceFeatures.EnvTurned;
+            else if (m.TryGetMatrix("_Rotation", out _)) f |= SurfaceFeatures.EnvTurned;
+        }
+        else if (m.Smoothness > 0f) f |= SurfaceFeatures.Specular;
+        return f;
+    }
+
+    /// <summary>The compiled variant for these features, built on first use.</summary>
+    private SurfaceShader Variant(SurfaceFeatures f)
+    {
+        if (!_variants.TryGetValue(f.Bits, out var v)) _variants[f.Bits] = v = SurfaceShader.Compile(f);
+        return v ?? _plainVariant;
+    }
+
     private unsafe void Draw(ref DrawItem d)
     {
         var m = d.Material;
-        SetMaterial(m);
-        int skinned = d.BoneCount > 0 ? 1 : 0;
-        if (skinned != _lastSkinned) { Set("skinned", skinned); _lastSkinned = skinned; }
-        if (skinned == 1)
+        var shader = Variant(d.Features.InFrame(_frameFeatures));
+        if (!ReferenceEquals(shader, _current))
         {
-            Rlgl.EnableShader(_surface.Id);
+            _current = shader;
+            _material.Shader = shader.Shader;
+            if (shader.FramePass != _pass) SetFrameUniforms(shader);
+        }
+        SetMaterial(shader, m);
+        if (d.BoneCount > 0 && shader.FirstBoneLoc >= 0)
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
             for (int b = 0; b < d.BoneCount; b++) _boneUpload[b] = _boneStore[d.BoneStart + b];
-            fixed (Matrix4x4* bones = _boneUpload) Rlgl.SetUniformMatrices(_boneLocs[0], bones, d.BoneCount);
+            fixed (Matrix4x4* bones = _boneUpload) Rlgl.SetUniformMatrices(shader.FirstBoneLoc, bones, d.BoneCount);
         }
         if (m.DoubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var piece in d.Gpu.SubMeshes[d.SubMesh])
@@ -356,43 +399,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (m.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Gives the shader the material's values, only those that differ from the last material's.</summary>
-    private void SetMaterial(Material m)
+    /// <summary>Gives the variant the material's values, once per material and pass.</summary>
+    private void SetMaterial(SurfaceShader shader, Material m)
     {
         var tex = m.MainTexture is { } t ? RaylibTextures.Get(t) : RaylibTextures.Get(Rendering.Texture2D.White);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
-        if (ReferenceEquals(m, _lastMaterial)) return;
-        _lastMaterial = m;
-        var baseColor = m.Color.ToVector4();
-        if (baseColor != _lastBase) { Set("baseColor", baseColor); _lastBase = baseColor; }
-        var emission = Rgb(m.EmissionColor);
-        if (emission != _lastEmission) { Set("emission", emission); _lastEmission = emission; }
-        int lit = m.Lit ? 1 : 0, opaque = m.Transparent ? 0 : 1, doubleSided = m.DoubleSided ? 1 : 0, reflective = m.Reflective ? 1 : 0;
-        if (lit != _lastLit) { Set("lit", lit); _lastLit = lit; }
-        if (opaque != _lastOpaque) { Set("opaque", opaque); _lastOpaque = opaque; }
-        if (doubleSided != _lastDoubleSided) { Set("doubleSided", doubleSided); _lastDoubleSided = doubleSided; }
-        if (reflective != _lastReflective) { Set("reflective", reflective); _lastReflective = reflective; }
-        float smoothness = Math.Clamp(m.Smoothness, 0f, 1f);
-        if (smoothness != _lastSmoothness) { Set("smoothness", smoothness); _lastSmoothness = smoothness; }
-        var uv = new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y);
-        if (uv != _lastUv) { Set("uvTransform", uv); _lastUv = uv; }
-        // "_Damage" scuffs and scratches the paint (0 clean, 1 wrecked)
-        float damage = m.GetFloat("_Damage");
-        if (damage != _lastDamage) { Set("damage", damage); _lastDamage = damage; }
-        if (reflective == 1) SetEnvironment(m);
+        if (ReferenceEquals(m, shader.LastMaterial)) return;
+        shader.LastMaterial = m;
+        shader.Set(SurfaceUniform.BaseColor, m.Color.ToVector4());
+        shader.Set(SurfaceUniform.Emission, Rgb(m.EmissionColor));
+        shader.Set(SurfaceUniform.Smoothness, Math.Clamp(m.Smoothness, 0f, 1f));
+        shader.Set(SurfaceUniform.UvTransform, new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
+        shader.Set(SurfaceUniform.Damage, m.GetFloat("_Damage"));
+        if (shader.Features.Has(SurfaceFeatures.EnvTurned)) SetEnvironment(shader, m);
     }
 
-    /// <summary>The reflection of a reflective material: the sky, turned by "_Rotation" when set, or the cube map under "_Cube".</summary>
-    private unsafe void SetEnvironment(Material m)
+    /// <summary>The reflection of a reflective material: the sky turned by "_Rotation", or the cube map under "_Cube".</summary>
+    private void SetEnvironment(SurfaceShader shader, Material m)
     {
         var cube = m.ReflectionCube;
-        bool turned = m.TryGetMatrix("_Rotation", out var rot);
-        int mode = cube != null ? 2 : turned ? 1 : 0;
-        if (mode != _lastEnvMode) { Set("envMode", mode); _lastEnvMode = mode; }
-        if (mode == 0) return;
-        var drawRot = Matrix4x4.Transpose(FlipZ * (turned ? rot : Matrix4x4.Identity) * FlipZ);
-        Rlgl.EnableShader(_surface.Id);
-        Rlgl.SetUniformMatrix(Loc("envRot"), drawRot);
+        var rot = m.TryGetMatrix("_Rotation", out var r) ? r : Matrix4x4.Identity;
+        shader.Set(SurfaceUniform.EnvRot, Matrix4x4.Transpose(FlipZ * rot * FlipZ));
         if (cube == null) return;
         // drawing space mirrors Z, so its +Z face is the engine's -Z face
         _cubeColors[0] = Rgb(cube.AverageColor(CubemapFace.PositiveX));
@@ -401,26 +428,51 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _cubeColors[3] = Rgb(cube.AverageColor(CubemapFace.NegativeY));
         _cubeColors[4] = Rgb(cube.AverageColor(CubemapFace.NegativeZ));
         _cubeColors[5] = Rgb(cube.AverageColor(CubemapFace.PositiveZ));
-        RL.SetShaderValueV(_surface, Loc("cubeColors"), _cubeColors, ShaderUniformDataType.Vec3, 6);
+        shader.Set(SurfaceUniform.CubeColors, _cubeColors, 6);
     }
 
-    private void SetFrameUniforms(RenderEnvironment env, RenderRegistry registry, Light? sun, Vector3 camPos)
+    /// <summary>Gives a variant the pass's light and fog values; its material values are then stale.</summary>
+    private void SetFrameUniforms(SurfaceShader shader)
     {
-        Set("viewPos", ToDraw(camPos));
-        Set("ambient", Rgb(env.AmbientLight));
+        shader.FramePass = _pass;
+        shader.LastMaterial = null;
+        shader.Set(SurfaceUniform.ViewPos, _viewPos);
+        shader.Set(SurfaceUniform.Ambient, _ambient);
+        shader.Set(SurfaceUniform.SunDir, _sunDir);
+        shader.Set(SurfaceUniform.SunColor, _sunColor);
+        shader.Set(SurfaceUniform.SkyTop, _skyTop);
+        shader.Set(SurfaceUniform.SkyHorizon, _skyHorizon);
+        shader.Set(SurfaceUniform.SkyBottom, _skyBottom);
+        int points = shader.Features.PointLights;
+        if (points > 0)
+        {
+            shader.Set(SurfaceUniform.PointPos, _pointPos, points);
+            shader.Set(SurfaceUniform.PointColor, _pointColor, points);
+        }
+        shader.Set(SurfaceUniform.FogParams, _fogParams);
+        shader.Set(SurfaceUniform.FogColor, _fogColor);
+    }
+
+    /// <summary>The camera pass's light and fog values; each variant gets them when it first draws in the pass.</summary>
+    private void GatherFrameValues(RenderEnvironment env, RenderRegistry registry, Light? sun, Vector3 camPos)
+    {
+        _pass++;
+        _current = null;
+        _viewPos = ToDraw(camPos);
+        _ambient = Rgb(env.AmbientLight);
         if (sun != null)
         {
-            Set("sunDir", ToDraw(Vector3.Normalize(sun.Transform.Forward)));
-            Set("sunColor", Rgb(sun.Color) * Math.Max(0f, sun.Intensity));
+            _sunDir = ToDraw(Vector3.Normalize(sun.Transform.Forward));
+            _sunColor = Rgb(sun.Color) * Math.Max(0f, sun.Intensity);
         }
         else
         {
-            Set("sunDir", new Vector3(0, -1, 0));
-            Set("sunColor", Vector3.Zero);
+            _sunDir = new Vector3(0, -1, 0);
+            _sunColor = Vector3.Zero;
         }
-        Set("skyTop", Rgb(env.SkyTopColor));
-        Set("skyHorizon", Rgb(env.SkyHorizonColor));
-        Set("skyBottom", Rgb(env.SkyBottomColor));
+        _skyTop = Rgb(env.SkyTopColor);
+        _skyHorizon = Rgb(env.SkyHorizonColor);
+        _skyBottom = Rgb(env.SkyBottomColor);
 
         _points.Clear();
         var lights = registry.Lights;
@@ -432,47 +484,50 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (_points.Count > 1) _points.Sort(static (a, b) => a.d.CompareTo(b.d));
         int n = Math.Min(_points.Count, Shaders.MaxPointLights);
-        for (int i = 0; i < Shaders.MaxPointLights; i++)
+        for (int i = 0; i < n; i++)
         {
-            if (i < n)
-            {
-                var l = _points[i].l;
-                _pointPos[i] = new Vector4(ToDraw(l.Transform.Position), l.Range);
-                _pointColor[i] = Rgb(l.Color) * l.Intensity;
-            }
-            else { _pointPos[i] = new Vector4(0, 0, 0, 1); _pointColor[i] = Vector3.Zero; }
+            var l = _points[i].l;
+            _pointPos[i] = new Vector4(ToDraw(l.Transform.Position), l.Range);
+            _pointColor[i] = Rgb(l.Color) * l.Intensity;
         }
-        Set("pointCount", n);
-        RL.SetShaderValueV(_surface, Loc("pointPos"), _pointPos, ShaderUniformDataType.Vec4, Shaders.MaxPointLights);
-        RL.SetShaderValueV(_surface, Loc("pointColor"), _pointColor, ShaderUniformDataType.Vec3, Shaders.MaxPointLights);
 
         int fogMode = !env.Fog ? 0 : env.FogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        Set("fogMode", fogMode);
-        Set("fogParams", new Vector3(env.FogDensity, env.FogStartDistance, env.FogEndDistance));
-        Set("fogColor", Rgb(env.FogColor));
+        _fogParams = new Vector3(env.FogDensity, env.FogStartDistance, env.FogEndDistance);
+        _fogColor = Rgb(env.FogColor);
+        _frameFeatures = SurfaceFeatures.Frame(n, fogMode);
     }
+
+    /// <summary>The sun's disc is drawn only within this angle of it (beyond, it adds nothing visible).</summary>
+    private const float SunDiscReachDeg = 10f;
 
     private void DrawSky(RenderEnvironment env, Light? sun, Quaternion camRot, float tanH, float aspect, bool flipY)
     {
         var right = Vector3.Transform(Vector3.UnitX, camRot) * tanH * aspect;
         var up = Vector3.Transform(Vector3.UnitY, camRot) * tanH * (flipY ? -1f : 1f);
         var fwd = Vector3.Transform(Vector3.UnitZ, camRot);
-        SetSky("basisRight", right);
-        SetSky("basisUp", up);
-        SetSky("basisForward", fwd);
-        SetSky("skyTop", Rgb(env.SkyTopColor));
-        SetSky("skyHorizon", Rgb(env.SkyHorizonColor));
-        SetSky("skyBottom", Rgb(env.SkyBottomColor));
-        SetSky("sunToward", sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY);
-        SetSky("sunColor", sun != null ? Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 1.5f) : Vector3.Zero);
-        SetSky("sunDisc", env.SunDisc && sun != null ? 1 : 0);
-        SetSky("fogOn", env.Fog ? 1 : 0);
-        SetSky("fogColor", Rgb(env.FogColor));
+        var sunToward = sun != null ? -Vector3.Normalize(sun.Transform.Forward) : Vector3.UnitY;
+        bool glow = env.SunDisc && sun != null;
+        // The disc's program only while the sun is within reach of the view's corners.
+        float cornerDeg = MathF.Atan(tanH * MathF.Sqrt(1f + aspect * aspect)) * Mathf.Rad2Deg;
+        float sunDeg = MathF.Acos(Math.Clamp(Vector3.Dot(fwd, sunToward), -1f, 1f)) * Mathf.Rad2Deg;
+        bool disc = glow && (tanH <= 0f || sunDeg < cornerDeg + SunDiscReachDeg);
+        var shader = disc ? _skyDisc : _sky;
+        SetSky(shader, "basisRight", right);
+        SetSky(shader, "basisUp", up);
+        SetSky(shader, "basisForward", fwd);
+        SetSky(shader, "skyTop", Rgb(env.SkyTopColor));
+        SetSky(shader, "skyHorizon", Rgb(env.SkyHorizonColor));
+        SetSky(shader, "skyBottom", Rgb(env.SkyBottomColor));
+        SetSky(shader, "sunToward", sunToward);
+        SetSky(shader, "sunColor", sun != null ? Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 1.5f) : Vector3.Zero);
+        SetSky(shader, "sunGlow", glow ? 1 : 0);
+        SetSky(shader, "fogOn", env.Fog ? 1 : 0);
+        SetSky(shader, "fogColor", Rgb(env.FogColor));
         // Drawn at the far plane behind the solid parts, so only uncovered pixels are shaded.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(_skyGrid, _skyMaterial, Matrix4x4.Identity);
+        RL.DrawMesh(_skyGrid, disc ? _skyDiscMaterial : _skyMaterial, Matrix4x4.Identity);
         DrawCalls++;
         Triangles += _skyGrid.TriangleCount;
         Rlgl.EnableDepthMask();
@@ -550,7 +605,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         RL.UnloadMesh(_skyGrid);
-        RL.UnloadShader(_surface);
+        foreach (var v in _variants.Values) v?.Dispose();
         RL.UnloadShader(_sky);
+        RL.UnloadShader(_skyDisc);
     }
 }

@@ -28,6 +28,7 @@ public static class GameContent
         PlayScenes.Register(ctx.Scenes);
         CarUnlockScene.Register(ctx.Scenes);
         ctx.Scenes.Register(TestGroundScene.Name, TestGroundScene.Build);
+        TestDriveScene.Register(ctx.Scenes);
         UiGalleryScene.Register(ctx.Scenes);
     }
 

@@ -106,6 +106,8 @@ public static class MainMenuScene
         menu.garageCamPos = camGo.Transform.Position;
         PromoContent.QuitDialog(null);
         new GameObject("Menu Scene").AddComponent<Ironlap.Game.shell.MenuScene>();
+        // P keeps a picture of the garage and its screens, as it does in the play scenes
+        new GameObject("Screenshots").AddComponent<Ironlap.Game.world.debug.TakeScreenshots>();
     }
 
     private static void Showroom()
@@ -190,6 +192,7 @@ public static class MainMenuScene
         var apron = Solid("Apron", Primitives.Plane(DoorHalfWidth * 2 + 2, apronEnd - apronStart, 1, 1, uvTile: 4f), asphalt,
             new Vector3(0, 0.01f, (apronStart + apronEnd) / 2), Quaternion.Identity, Layers.Ground);
         RoadCollider(apron, new Vector3(DoorHalfWidth * 2 + 2, 0.5f, apronEnd - apronStart));
+        FreeDriveContent.YardGates(new GameObject("Travel").Transform, LoopCentre, LoopRadiusX, LoopRadiusZ, RoadWidth);
         var loop = Solid("Loop Road", LoopMesh(64), asphalt, LoopCentre + new Vector3(0, 0.015f, 0), Quaternion.Identity, Layers.Ground);
         var lc = loop.AddComponent<MeshCollider>();
         lc.SetMesh(loop.GetComponent<MeshFilter>()!.SharedMesh!);

@@ -49,7 +49,8 @@ public static class MainMenuUi
         var browser = Browser(main.Transform, menu);
         var custom = Customization(screens.Transform, main.GameObject);
         var catalog = Catalog(screens.Transform, main.GameObject);
-        WireBrowserButtons(main.Transform, browser, menu, custom, catalog);
+        var play = TrackMenuUi.Build(screens.Transform, main.GameObject);
+        WireBrowserButtons(main.Transform, browser, menu, custom, catalog, play);
         browser.CarUnlocked += i => UICarCatalog.I?.OnCarUnlock(i);
 
         TestDrivePanels(canvas.Transform, menu);
@@ -59,7 +60,7 @@ public static class MainMenuUi
 
     // ---------- small builders ----------
 
-    private static Button Btn(Transform parent, string name, string zh, string en, Vector2 size, Vector2 anchor, Vector2 pos, Action onClick, bool primary = true, float font = 24)
+    internal static Button Btn(Transform parent, string name, string zh, string en, Vector2 size, Vector2 anchor, Vector2 pos, Action onClick, bool primary = true, float font = 24)
     {
         var b = UiTheme.Button(parent, name, zh, en, size, primary);
         b.RectTransform().Place(anchor, size, pos);
@@ -68,30 +69,30 @@ public static class MainMenuUi
         return b;
     }
 
-    private static RectTransform RectTransform(this Button b) => Engine.UI.RectTransform.Of(b.GameObject);
+    internal static RectTransform RectTransform(this Button b) => Engine.UI.RectTransform.Of(b.GameObject);
 
-    private static Text Lbl(Transform parent, string name, string zh, string en, float size, Vector2 anchor, Vector2 box, Vector2 pos, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
+    internal static Text Lbl(Transform parent, string name, string zh, string en, float size, Vector2 anchor, Vector2 box, Vector2 pos, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = UiTheme.Label(parent, name, zh, en, size, color, align);
         t.RectTransform.Place(anchor, box, pos);
         return t;
     }
 
-    private static Text Value(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 pos, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
+    internal static Text Value(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 pos, Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = Ui.Text(name, parent, text, size, color ?? UiTheme.TextMain, align);
         t.RectTransform.Place(anchor, box, pos);
         return t;
     }
 
-    private static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos)
+    internal static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 pos)
     {
         var p = UiTheme.Panel(parent, name);
         p.RectTransform.Place(anchor, size, pos);
         return p;
     }
 
-    private static Image Icon(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, float size, Vector2 pos)
+    internal static Image Icon(Transform parent, string name, Sprite sprite, Color color, Vector2 anchor, float size, Vector2 pos)
     {
         var i = Ui.Image(name, parent, color, sprite);
         i.RectTransform.Place(anchor, new Vector2(size, size), pos);
@@ -111,7 +112,7 @@ public static class MainMenuUi
         return fill.GameObject.AddComponent<ImageSmoothFill>();
     }
 
-    private static GameObject Dialog(Transform parent, string name, string zh, string en, out Text body, Action yes, Action no, string yesZh = "确定", string yesEn = "Yes", string noZh = "取消", string noEn = "No")
+    internal static GameObject Dialog(Transform parent, string name, string zh, string en, out Text body, Action yes, Action no, string yesZh = "确定", string yesEn = "Yes", string noZh = "取消", string noEn = "No")
     {
         var dim = Ui.Image(name, parent, new Color(0, 0, 0, 0.55f));
         dim.RectTransform.Stretch();
@@ -232,7 +233,7 @@ public static class MainMenuUi
         return cars;
     }
 
-    private static void WireBrowserButtons(Transform main, UICars cars, UIMain menu, GameObject custom, GameObject catalog)
+    private static void WireBrowserButtons(Transform main, UICars cars, UIMain menu, GameObject custom, GameObject catalog, TrackMenuUi.Screens play)
     {
         var left = Btn(main, "Previous Car", "", "", new Vector2(76, 96), new Vector2(0, 0.5f), new Vector2(420, -10), () => cars.SwitchCar(-1), primary: false);
         Icon(left.Transform, "Arrow", UiIcons.ArrowLeft, Color.White, Center, 50, Vector2.Zero);
@@ -257,15 +258,14 @@ public static class MainMenuUi
             if (Utility.Exists) Utility.I.LoadLevel(CarUnlockScene.Name);
             else EngineContext.Current.Scenes.LoadScene(CarUnlockScene.Name);
         }, primary: false);
-        var play = Btn(main, "Play", "出发", "Drive", new Vector2(200, 64), new Vector2(1, 0), new Vector2(-20, 20), () =>
+        var playBtn = Btn(main, "Play", "开始", "Play", new Vector2(200, 64), new Vector2(1, 0), new Vector2(-20, 20), () =>
         {
             cars.SelectCurrentCar();
-            UtilityData.sceneMode = SceneMode.FreeDrive;
-            var scene = PlayScenes.All[0].Name;
-            if (Utility.Exists) Utility.I.LoadLevel(scene);
+            play.OpenModes();
         });
-        cars.btnPlay = play.GameObject;
-        cars.btnSelect = play;
+        cars.btnPlay = playBtn.GameObject;
+        cars.btnSelect = playBtn;
+        Btn(main, "Settings", "设置", "Settings", new Vector2(160, 50), new Vector2(1, 1), new Vector2(-20, -86), play.OpenSettings, primary: false, font: 22);
     }
 
     private static GameObject Catalog(Transform parent, GameObject main)
@@ -552,6 +552,8 @@ public static class MainMenuUi
         var hint = Panel(drive.Transform, "Hint", new Vector2(0.5f, 1), new Vector2(500, 52), new Vector2(120, -12));
         Lbl(hint.Transform, "Text", "试驾中：WASD 驾驶，Esc 结束", "Test drive: WASD to drive, Esc to stop", 22, Center, new Vector2(480, 48), Vector2.Zero);
         Btn(drive.Transform, "Stop", "结束试驾", "Stop test drive", new Vector2(220, 56), new Vector2(0, 1), new Vector2(160, -12), menu.AskQuitTestDrive, primary: false, font: 22);
+        // the yard's travel gates offer their trips over the test drive
+        FreeDriveContent.TravelPrompt(drive.Transform);
         drive.GameObject.SetActive(false);
         menu.pnlTestDrive = drive.GameObject;
         menu.pnlQuitTestDrive = Dialog(canvas, "Quit Test Drive", "结束试驾并回到车库?", "Stop the test drive and go back to the garage?", out _,

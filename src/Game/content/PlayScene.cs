@@ -69,6 +69,8 @@ public static class PlayScene
             var townRoot = town.TownBuilder.Build(set.Transform, setting);
             PropLayouts.FreeDrive(set.Transform, setting, townRoot.GetComponent<town.TownMap>()?.layout);
             if (setting.Snowfall) SnowContent.Zones(set.Transform, Grid(200f, 100f), rateMultiplier: 1.5f);
+            FreeDriveContent.TownPieces(set.Transform, setting);
+            FreeDriveContent.Display(set.Transform);
             return set;
         });
         loader.objectsRacing = new Template("Racing Set", parent => RaceSet(parent, setting));

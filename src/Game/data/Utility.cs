@@ -257,7 +257,7 @@ public sealed class Utility : Behaviour
     }
 
     /// <summary>Back in the main menu: on the desktop, where Escape is pressed often, quitting needs a confirmation.</summary>
-    private void QuitDialog()
+    public void QuitDialog()
     {
         // the menu's quit dialog carries the promotion when the scene has one
         if (frontend.promo.PromoGames.instance is { } promo)

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Ironlap.Engine.Core;
+using Ironlap.Engine.Rendering;
+using Ironlap.TestSupport;
+using StbImageSharp;
+using Color = Ironlap.Engine.Mathx.Color;
+
+namespace Ironlap.App.Tests.Window;
+
+/// <summary>The sky's sun: its disc where the sun is, and the gradient alone when the view turns away from it.</summary>
+[Collection(NativeWindowCollection.Name)]
+public sealed class SkyWindowTests
+{
+    private const int W = 320, H = 240;
+
+    [WindowFact]
+    public void TheSunShowsWhereItIsAndTheSkyStaysWhenTheViewTurnsAway()
+    {
+        using var platform = WindowGate.TryOpen(W, H);
+        if (platform == null) return;
+        using var ctx = EngineContext.Create(1);
+        RenderSettings.Fog = false;
+        RenderSettings.SunDisc = true;
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Intensity = 1f;
+        sun.Color = Color.White;
+        var toward = Vector3.Normalize(new Vector3(0.3f, 0.5f, 1f));
+        sun.Transform.Forward = -toward;
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        cam.FieldOfView = 60f;
+        cam.Transform.LookAt(toward);
+
+        var facing = Capture(platform, ctx);
+        var disc = At(facing, cam.WorldToScreenPoint(toward * 100f));
+        var aside = At(facing, new Vector3(5, 5, 0));
+        Assert.True(disc.Grayscale > 0.95f && disc.Grayscale > aside.Grayscale + 0.2f, $"the sun's disc {disc} against the sky {aside}");
+
+        // Turned a quarter away: the sky is still its gradient, with no disc anywhere.
+        cam.Transform.LookAt(Vector3.Normalize(new Vector3(-1f, 0.5f, -0.3f)));
+        var away = Capture(platform, ctx);
+        float brightest = 0f;
+        for (int y = 0; y < H; y += 8)
+            for (int x = 0; x < W; x += 8) brightest = MathF.Max(brightest, At(away, new Vector3(x, y, 0)).Grayscale);
+        var top = At(away, new Vector3(W / 2f, 2, 0));
+        Assert.True(top.B > top.R && top.B > 0.4f, $"the sky at the top should be blue, got {top}");
+        Assert.True(brightest < 0.95f, $"no sun should show looking away from it, brightest {brightest}");
+    }
+
+    private static Color At(ImageResult img, Vector3 screen)
+    {
+        int px = Math.Clamp((int)screen.X, 0, img.Width - 1), py = Math.Clamp((int)screen.Y, 0, img.Height - 1);
+        int i = (py * img.Width + px) * 4;
+        return Color.FromBytes(img.Data[i], img.Data[i + 1], img.Data[i + 2]);
+    }
+
+    private static ImageResult Capture(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            ctx.Loop.Frame(1f / 60f);
+            platform.Present(ctx);
+        }
+        var path = Path.Combine(Path.GetTempPath(), $"ironlap-sky-{Guid.NewGuid():N}.png");
+        try
+        {
+            Assert.True(platform.CaptureScreenshot(path));
+            return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+        }
+        finally { File.Delete(path); }
+    }
+}
