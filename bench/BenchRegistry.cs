@@ -28,6 +28,7 @@ public static class BenchRegistry
         new ReplayBench(),
         new ShopsBench(),
         new FrontendBench(),
+        new AdvertsBench(),
     ];
 
     public static IBenchEntry? Find(string name) =>

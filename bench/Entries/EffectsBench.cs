@@ -49,8 +49,10 @@ public sealed class EffectsBench : IBenchEntry
         ctx.Loop.Run(900, dt);
 
         const int frames = 600;
+        // The timings' own array is made before the count starts: only the frames are counted.
+        var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
-        double withEffects = FrameUs(ctx, frames, dt);
+        double withEffects = FrameUs(ctx, times, dt);
         long after = GC.GetAllocatedBytesForCurrentThread();
         int live = 0;
         foreach (var s in ParticleManager.I!.particleSystems) live += s?.ParticleCount ?? 0;
@@ -60,7 +62,7 @@ public sealed class EffectsBench : IBenchEntry
         EngineObject.DestroyImmediate(ZKV_Skidmarks.I!.GameObject);
         EngineObject.DestroyImmediate(ParticleManager.I!.GameObject);
         ctx.Loop.Run(120, dt);
-        double without = FrameUs(ctx, frames, dt);
+        double without = FrameUs(ctx, times, dt);
 
         report.Value("frame_us", withEffects, 1);
         report.Value("effects_us", Math.Max(0, withEffects - without), 1);
@@ -70,10 +72,9 @@ public sealed class EffectsBench : IBenchEntry
     }
 
     /// <summary>Median microseconds of a frame over <paramref name="frames"/> frames.</summary>
-    private static double FrameUs(EngineContext ctx, int frames, float dt)
+    private static double FrameUs(EngineContext ctx, double[] times, float dt)
     {
-        var times = new double[frames];
-        for (int i = 0; i < frames; i++)
+        for (int i = 0; i < times.Length; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             ctx.Loop.Frame(dt);

@@ -70,6 +70,8 @@ public sealed class StartupBench : IBenchEntry
                 Platform = ctx => window ? GameWindow.Open(ctx, 1280, 720) : new NullPlatform(),
                 DataDir = dir,
                 Scene = TestGroundScene.Name,
+                // as the executable runs it
+                SettleMemoryAfterLoads = true,
             });
             game.Step();
             Console.Out.WriteLine(FirstFrameLine);

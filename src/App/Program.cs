@@ -54,6 +54,7 @@ public static class Program
                 Scene = options.Scene,
                 MatchParameters = () => ApplyMatchOptions(options),
                 Developer = options.Developer,
+                SettleMemoryAfterLoads = true,
             });
         }
         catch (GameStartException e)

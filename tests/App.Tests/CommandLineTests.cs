@@ -96,6 +96,9 @@ public sealed class StopSignalTests
     public async Task A_stop_signal_ends_the_game_normally_and_the_log_says_so_last(string signal, string name)
     {
         if (OperatingSystem.IsWindows()) return;
+        // Started from a shell's background job, this process (and so the game it starts) holds
+        // SIGINT ignored; the game rightly goes on ignoring it, so there is nothing to check.
+        if (signal == "INT" && IgnoredHere(2)) return;
         var dir = AppProcess.TempDir();
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { AppProcess.DllPath, "--headless", "--data-dir", dir }) psi.ArgumentList.Add(a);
@@ -109,6 +112,17 @@ public sealed class StopSignalTests
             // A game that outlives a failed check would run headless for ever and load the machine.
             if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
+    }
+
+    /// <summary>Whether this process ignores signal <paramref name="number"/> (the SigIgn mask of /proc/self/status).</summary>
+    private static bool IgnoredHere(int number)
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+            return line != null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << (number - 1))) != 0;
+        }
+        catch (IOException) { return false; }
     }
 
     private static async Task SignalAndCheck(System.Diagnostics.Process game, string signal, string name, string dir)

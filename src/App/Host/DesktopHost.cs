@@ -21,6 +21,7 @@ public sealed class DesktopHost : IHostChannel
     private readonly EngineContext _ctx;
     private readonly List<(int due, string method, string arg)> _replies = new();
     private readonly HostPictures _pictures = new();
+    private readonly DesktopAdvertCreatives _creatives = new();
 
     private DesktopHost(EngineContext ctx, HostConfig config)
     {
@@ -57,6 +58,10 @@ public sealed class DesktopHost : IHostChannel
         BridgeSettings.For(ctx).Host = host;
         ctx.Loop.AddSystem(LoopPhase.FrameStart, 100, host.Tick);
         host.View = HostOverlayView.Build(host);
+        var bridge = BridgeSettings.For(ctx);
+        bridge.AdPictures = new DesktopAdPictures();
+        bridge.ConsentEndpoint = host.Config.ConsentEndpoint;
+        AdsManager.I.Provider = new DesktopAdProvider(host);
         Log.Info($"Desktop host ready: {host.Config}");
         return host;
     }
@@ -69,6 +74,8 @@ public sealed class DesktopHost : IHostChannel
         {
             case ClientIde.Ready:
                 Log.Info($"Desktop host handshake: the game's receiver is ready. Channel information: {Config.ChannelJson()}");
+                // A host with its own policy page skips the game's gate; otherwise the gate asks once.
+                Reply(nameof(ClientIdeMessage.callSHowPP), Config.PrivacyGate ? "show" : "jump");
                 break;
             case ClientIde.ChannelInfo:
                 Reply(nameof(ClientIdeMessage.callChannel), Config.ChannelJson());
@@ -82,7 +89,13 @@ public sealed class DesktopHost : IHostChannel
                     Reply(ok ? nameof(ClientIdeMessage.callMsg) : nameof(ClientIdeMessage.callFail), ok ? "video watched" : "video closed early"));
                 break;
             case ClientIde.Native or ClientIde.TestNative:
-                if (Config.PanelCodes.Contains(parameter)) Advert.Show("Advert", parameter);
+                if (Config.PanelCodes.Contains(parameter)) Reply(nameof(ClientIdeMessage.callNaviteData), _creatives.NextNative());
+                break;
+            case ClientIde.iconNative:
+                Reply(nameof(ClientIdeMessage.callIconNaviteData), _creatives.NextIcon());
+                break;
+            case ClientIde.HideNative:
+                Reply(nameof(ClientIdeMessage.hideNavite), "");
                 break;
             case ClientIde.TestInterstitial or ClientIde.Interstitial:
                 Advert.Show("Interstitial advert", "");
@@ -105,10 +118,11 @@ public sealed class DesktopHost : IHostChannel
                 Vibrate(command == ClientIde.vibLong ? 0.4f : 0.08f);
                 break;
             case ClientIde.Yscl:
-                Privacy.Show(Config.PrivacyText);
+                Privacy.Show(Config.PrivacyText.Length > 0 ? Config.PrivacyText : AdShow.AdFanYi(HostConfig.DefaultPrivacyZh, HostConfig.DefaultPrivacyEn));
                 break;
             case ClientIde.YsclVal:
-                Reply(nameof(ClientIdeMessage.callYSVal), Config.PrivacyText);
+                // "-1" is the host's "no text of my own": the game keeps its built-in policy.
+                Reply(nameof(ClientIdeMessage.callYSVal), Config.PrivacyText.Length > 0 ? Config.PrivacyText : "-1");
                 break;
             case ClientIde.ABPath:
                 // Content comes with the game on the desktop; there are no packages to fetch.

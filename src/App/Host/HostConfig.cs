@@ -55,8 +55,21 @@ public sealed class HostConfig
     /// <summary>The values <see cref="Operation"/> may take.</summary>
     public static readonly string[] Operations = ["", JOperate.RP, JOperate.LBR];
 
-    /// <summary>Text of the privacy-policy panel.</summary>
-    public string PrivacyText = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
+    /// <summary>Whether the game's privacy-policy gate asks the player (true) or is skipped (false) at start.</summary>
+    public bool PrivacyGate = true;
+
+    /// <summary>Scheme and host of the consent-configuration service; empty: no area check.</summary>
+    public string ConsentEndpoint = "";
+
+    /// <summary>
+    /// Text of the privacy-policy page and of the policy the game's gate shows. Empty (the default):
+    /// the page shows the host's own short text in the player's language, and the gate keeps the
+    /// game's built-in policy.
+    /// </summary>
+    public string PrivacyText = "";
+
+    public const string DefaultPrivacyZh = "本游戏只在这台电脑上保存你的进度,不会通过网络发送任何关于你的信息。";
+    public const string DefaultPrivacyEn = "This game keeps your progress on this computer only. It sends nothing over the network about you.";
 
     /// <summary>Where the settings came from, for the log.</summary>
     public string Source = "built-in defaults";
@@ -238,6 +251,12 @@ public sealed class HostConfig
                     case "operation":
                         if (v.ValueKind == JsonValueKind.String && Operations.Contains(v.GetString())) c.Operation = v.GetString()!;
                         else Bad(p.Name, $"one of \"{JOperate.RP}\", \"{JOperate.LBR}\" or \"\"");
+                        break;
+                    case "privacyGate": Bool(v, p.Name, ref c.PrivacyGate); break;
+                    case "consentEndpoint":
+                        if (v.ValueKind == JsonValueKind.String && (v.GetString()!.Length == 0 || Ironlap.Engine.Net.WebUrl.TryFetchable(v.GetString(), out _, out _)))
+                            c.ConsentEndpoint = v.GetString()!;
+                        else Bad(p.Name, "an absolute http(s) address, or \"\" for none");
                         break;
                     case "serverAddress":
                         if (Text(v, p.Name, ChannelInfoReader.MaxLinkLength) is { } server) c.ServerAddress = ChannelInfoReader.ServerAddress(server);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Ironlap.Engine.Mathx;
 
 /// <summary>Classic gradient noise with a fixed permutation, so terrain and snow look the same every run.</summary>
@@ -40,6 +41,9 @@ public static class Perlin
     }
 
     /// <summary>Noise in roughly -1..1.</summary>
+    // Texture and terrain generators call this hundreds of thousands of times while a scene loads,
+    // long before tiered compilation would get round to optimising it: compiled fully at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise(float x, float y)
     {
         int xi = (int)MathF.Floor(x) & 255, yi = (int)MathF.Floor(y) & 255;
@@ -52,5 +56,6 @@ public static class Perlin
     }
 
     /// <summary>Noise mapped to 0..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Noise01(float x, float y) => Mathf.Clamp01(Noise(x, y) * 0.5f + 0.5f);
 }

@@ -36,6 +36,15 @@ public sealed class BridgeSettings
     /// </summary>
     public Func<IOperateReceiver?>? OperateReceiver { get; set; }
 
+    /// <summary>
+    /// Scheme and host of the advert network's consent-configuration service; empty (the default)
+    /// means no area check is made.
+    /// </summary>
+    public string ConsentEndpoint { get; set; } = "";
+
+    /// <summary>Where native adverts get their pictures; by default http(s) downloads, nothing else.</summary>
+    public IAdPictureSource AdPictures { get; set; } = new WebAdPictureSource();
+
     /// <summary>The current context's settings.</summary>
     public static BridgeSettings Current => For(EngineContext.Current);
 

@@ -26,8 +26,14 @@ public static class CarContent
 
     public static Cars CreateCars()
     {
-        var custom = CarCustomization.I;
-        Template? Wheel(int i) => custom.wheels.Length == 0 ? null : custom.wheels[Math.Clamp(i, 0, custom.wheels.Length - 1)].wheel;
+        // The wheel designs are looked up when a car is built, never kept from the customization of
+        // the moment: that one is replaced when the game's data sets are woken afresh, and holding it
+        // would keep a second set of livery pictures alive.
+        static Template? Wheel(int i)
+        {
+            var wheels = CarCustomization.I.wheels;
+            return wheels.Length == 0 ? null : wheels[Math.Clamp(i, 0, wheels.Length - 1)].wheel;
+        }
         return new Cars
         {
             playerCars = CarCatalogue.All.Select(d => new PlayerCar(d.Kind == BodyKind.Tank ? TankFactory.Create(d) : CarFactory.Create(d, Wheel), d.Id)).ToArray(),
@@ -61,12 +67,8 @@ public static class CarContent
         Racer("Ben Carter", "本·卡特", 80, 0, 1, 6, 1, 12, 1, 0, 165f),
     ];
 
-    /// <summary>A decal with its thumbnail: the decal's own picture.</summary>
-    private static DecalOption Decal(int i)
-    {
-        var tex = LiveryTextures.Decal(i);
-        return new DecalOption { tex = tex, unlockPrice = i == 0 ? 0 : 250 + 50 * i, image = Sprite.Create(UiPictures.FromTexture(tex)) };
-    }
+    /// <summary>A decal; its thumbnail is the decal's own picture.</summary>
+    private static DecalOption Decal(int i) => new() { tex = LiveryTextures.Decal(i), unlockPrice = i == 0 ? 0 : 250 + 50 * i };
 
     public static CarCustomization CreateCustomization()
     {

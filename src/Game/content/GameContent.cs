@@ -10,7 +10,7 @@ namespace Ironlap.Game.content;
 public static class GameContent
 {
     /// <summary>The scene the game opens in: the first of the build.</summary>
-    public const string StartScene = ShellScenes.Preload;
+    public const string StartScene = adverts.LaunchScene.Name;
 
     public static void RegisterAll(EngineContext ctx)
     {
@@ -21,7 +21,8 @@ public static class GameContent
         ShopUiContent.Register();
         ShellUiContent.Register();
         PhotoModeContent.Register();
-        // build order: the shell's flow first, so the first scene is the one the game opens in
+        // build order: the privacy gate first (the scene the game opens in), then the shell's flow
+        adverts.LaunchScene.Register(ctx.Scenes);
         ShellScenes.Register(ctx.Scenes);
         MainMenuScene.Register(ctx.Scenes);
         LoaderScenes.Register(ctx.Scenes);
@@ -47,6 +48,9 @@ public static class GameContent
         _ = UIManager.Instance;
         BridgeSettings.Current.OperateReceiver = static () => UIManager.Instance.canvasTrans.GameObject.GetComponent<JOperateFunction>();
         if (BKMusic.Instance == null) new GameObject("BKMusic").AddComponent<BKMusic>();
+        // The native advert canvases live for the whole run: the host may hand an advert over on any screen.
+        adverts.AdvertCanvases.Create();
+        AdsManager.I.Start();
         ctx.Scenes.LoadScene(scene ?? StartScene);
         _ = Utility.I;
     }

@@ -55,6 +55,7 @@ public static class MainMenuUi
 
         TestDrivePanels(canvas.Transform, menu);
         NameChange(screens.Transform, top);
+        adverts.MenuAdvertWidgets.AddToMainMenu(canvas.Transform, screens, main);
         return menu;
     }
 

@@ -289,6 +289,7 @@ public static class TrackMenuUi
             ui.settings.Add(setting);
         }
         ui.txtVersion = Value(form.Transform, "Version", "", 18, new Vector2(0.5f, 0), new Vector2(400, 28), new Vector2(0, 16), UiTheme.TextMuted);
+        adverts.MenuAdvertWidgets.AddToSettings(form.Transform, -390);
         Btn(screen, "Close", "返回", "Back", new Vector2(160, 56), new Vector2(0, 0), new Vector2(20, 20), () => { ui.SaveSettings(); close(); }, primary: false);
         return ui;
     }

@@ -17,10 +17,21 @@ public sealed class ColorOption
 /// <summary>A decal offered for the body.</summary>
 public sealed class DecalOption
 {
+    private Sprite? _image;
+
     public Texture2D? tex;
     public int unlockPrice;
-    public Sprite? image;
     public object? decalElement;
+
+    /// <summary>
+    /// The thumbnail; unless one is set, it is made from <see cref="tex"/> when first shown, so the
+    /// copies of the decal pictures exist only once the customization screen has been open.
+    /// </summary>
+    public Sprite? image
+    {
+        get => _image ??= tex == null ? null : Sprite.Create(UiPictures.FromTexture(tex));
+        set => _image = value;
+    }
 }
 
 /// <summary>A wheel design offered for every car.</summary>

@@ -36,6 +36,13 @@ public sealed class GameHostOptions
 
     /// <summary>The developer switch (developer aids shown); off by default.</summary>
     public bool Developer { get; init; }
+
+    /// <summary>
+    /// Returns the garbage of each scene load to the system once the scene has settled
+    /// (<see cref="MemorySettler"/>): for a process that runs one game, as the executable does;
+    /// off where many games share a process (tests), as a full collection there would stall them all.
+    /// </summary>
+    public bool SettleMemoryAfterLoads { get; init; }
 }
 
 /// <summary>Start-up failed; <see cref="ExitCode"/> is what the executable returns.</summary>
@@ -59,14 +66,16 @@ public sealed class GameHost : IDisposable
     public const string LogFileName = "ironlap.log";
 
     private readonly FileLogSink? _logFile;
+    private readonly MemorySettler? _settler;
     private bool _disposed;
 
-    private GameHost(EngineContext context, IPlatform platform, FileLogSink? logFile, string dataDir)
+    private GameHost(EngineContext context, IPlatform platform, FileLogSink? logFile, string dataDir, MemorySettler? settler)
     {
         Context = context;
         Platform = platform;
         _logFile = logFile;
         DataDir = dataDir;
+        _settler = settler;
     }
 
     public EngineContext Context { get; }
@@ -110,9 +119,10 @@ public sealed class GameHost : IDisposable
             if (!ctx.Scenes.HasScene(scene))
                 throw Fail($"There is no scene named '{scene}'. Scenes: {string.Join(", ", ctx.Scenes.SceneNames)}.", 2);
             options.MatchParameters?.Invoke();
+            var settler = options.SettleMemoryAfterLoads ? new MemorySettler(ctx) : null;
             GameContent.Start(ctx, options.Scene);
             SaveProblemNotice.Install();
-            return new GameHost(ctx, platform, logFile, dataDir);
+            return new GameHost(ctx, platform, logFile, dataDir, settler);
         }
         catch (Exception e)
         {
@@ -183,6 +193,7 @@ public sealed class GameHost : IDisposable
             EngineContext.MakeCurrent(Context);
             Context.Loop.Frame(Platform.NextFrameDelta());
             FrameCount++;
+            _settler?.AfterFrame();
         }
     }
 

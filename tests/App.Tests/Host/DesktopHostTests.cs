@@ -21,7 +21,7 @@ public sealed class DesktopHostTests : IDisposable
         Log.ClearHistory();
         _host = DesktopHost.Install(_ctx, null);
         ClientIdeMessage.Create();
-        _ctx.Loop.Frame(1f / 60f);
+        _ctx.Loop.Run(3);
     }
 
     public void Dispose()
@@ -131,8 +131,6 @@ public sealed class DesktopHostTests : IDisposable
 
         AdShow.AdCom(); // every panel sends this; it must not pop a panel each time
         Assert.False(_host.Advert.Visible);
-        AdShow.AdWin();
-        Assert.True(_host.Advert.Visible);
 
         AdShow.AdAlert("解锁成功", "Unlocked");
         Assert.Equal("Unlocked", _host.Toast.Text);
@@ -141,6 +139,95 @@ public sealed class DesktopHostTests : IDisposable
 
         AdShow.AdYscl();
         Assert.True(_host.Privacy.Visible);
+    }
+
+    [Fact]
+    public void PlacementsAndTheIconRequestGetNativeAdvertsOfEachLayoutInTurnWithTheHostsPictures()
+    {
+        var (native, icon) = Game.content.adverts.AdvertCanvases.Create();
+        var layouts = new List<NativeAdLayout>();
+        foreach (var _ in DesktopAdvertCreatives.NativeTypes)
+        {
+            AdShow.AdWin();
+            _ctx.Loop.Run(4);
+            Assert.True(native.Showing);
+            layouts.Add(native.Layout);
+            native.onNativeClose();
+        }
+        Assert.Equal([NativeAdLayout.BigPicture, NativeAdLayout.SmallPicture, NativeAdLayout.ThreePictures, NativeAdLayout.Text, NativeAdLayout.VideoSlot], layouts);
+        Assert.True(native.PicturesPlaced >= 6);
+        Assert.Equal(5, _host.Received["reportAdclose"]);
+
+        new GameObject("Icon Request").AddComponent<AdShowNotBtnView>();
+        _ctx.Loop.Run(4);
+        Assert.True(icon.Showing && icon.Mini);
+        Assert.NotNull(icon.Icon_miniAdImage!.Sprite);
+        Assert.Equal(1, _host.Received["icon_reportAdShow"]);
+    }
+
+    [Theory]
+    [InlineData("host:advert/2", true)]
+    [InlineData("host:advert/99", false)]
+    [InlineData("file:///etc/hostname", false)]
+    [InlineData("../../secret.png", false)]
+    public void OnlyTheHostsOwnPicturesAreMadeInProcessAndOtherAddressesAreRefused(string address, bool made)
+    {
+        Texture2D? got = null;
+        string error = "";
+        BridgeSettings.Current.AdPictures.Fetch(address, new GameObject("Owner"), (t, e) => { got = t; error = e; });
+        _ctx.Loop.Run(2);
+        Assert.Equal(made, got != null);
+        if (!made) Assert.NotEmpty(error);
+    }
+
+    [Theory]
+    [InlineData(true, "show")]
+    [InlineData(false, "jump")]
+    public void TheHandshakeIsAnsweredWithThePrivacyGatesWord(bool gate, string word)
+    {
+        var dir = Directory.CreateTempSubdirectory("ironlap-gate").FullName;
+        try
+        {
+            using var ctx = EngineContext.Create();
+            ctx.DataDir = dir;
+            File.WriteAllText(Path.Combine(dir, HostConfig.FileName), "{\"privacyGate\":" + (gate ? "true" : "false") + "}");
+            var recorder = new GameObject("Gate").AddComponent<WordRecorder>();
+            DesktopHost.Install(ctx, null);
+            ClientIdeMessage.Create();
+            ctx.Loop.Run(5);
+            Assert.Equal([word], recorder.Words);
+        }
+        finally
+        {
+            EngineContext.MakeCurrent(_ctx);
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private sealed class WordRecorder : Behaviour, IPrivacyGate
+    {
+        public List<string> Words = new();
+        public void openGame() => Words.Add("jump");
+        public void showPPScene() => Words.Add("show");
+    }
+
+    [Fact]
+    public void TheSchedulersAdvertsUseTheHostsOverlaysAndAreReadyOnlyWhenNoneIsUp()
+    {
+        var ads = AdsManager.I;
+        Assert.IsType<DesktopAdProvider>(ads.Provider);
+        ads.PrepareRewardedAd();
+        Assert.True(ads.IsRewardedAdReady());
+        ads.ShowRewardedAd();
+        Assert.True(_host.Video.Visible);
+        Assert.False(ads.IsRewardedAdReady());
+        _ctx.Loop.Run(60 * 2 + 10);
+        Assert.Equal(Game.frontend.UIMain.AdReward, Game.data.Serialization.GetCoins());
+        _host.CloseTopmost();
+        ads.ShowInterstitialAd();
+        Assert.True(_host.Advert.Visible);
+        _host.CloseTopmost();
+        Assert.True(ads.IsRewardedAdReady());
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed class HostConfigTests
     [InlineData("colour", "\"red\"")]
     [InlineData("operation", "\"Lucky bag\"")]
     [InlineData("operation", "1")]
+    [InlineData("privacyGate", "\"no\"")]
+    [InlineData("consentEndpoint", "\"file:///etc\"")]
+    [InlineData("consentEndpoint", "\"not an address\"")]
     public void ABadFieldKeepsItsDefaultWithAWarning(string key, string value)
     {
         Log.ClearHistory();

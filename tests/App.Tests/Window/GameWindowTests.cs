@@ -65,7 +65,10 @@ public sealed class GameWindowTests
     public void NormalStartShowsTheLoadingScreenWithItsBarFilling()
     {
         if (!WindowGate.DisplayAvailable()) return;
-        var img = Shoot(AppProcess.TempDir(), "--frames", "150");
+        // A host that shows its own privacy page, so the game's gate steps aside at once.
+        var dir = AppProcess.TempDir();
+        File.WriteAllText(Path.Combine(dir, "host-config.json"), "{\"privacyGate\": false}");
+        var img = Shoot(dir, "--frames", "150");
         // The progress bar sits near the bottom centre: its filled part is amber.
         var bar = Average(img, 0.2f, 0.872f, 0.3f, 0.888f);
         Assert.True(bar.r > 180 && bar.g > 120 && bar.b < 100, $"progress bar should be amber, was {bar}");

@@ -24,5 +24,5 @@ public abstract class BridgeFixture : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of real time have passed.</summary>
     protected void Wait(float seconds) => Ctx.Loop.Run((int)MathF.Ceiling(seconds * 10) + 1, 0.1f);
 
-    public void Dispose() => Ctx.Dispose();
+    public virtual void Dispose() => Ctx.Dispose();
 }

@@ -124,6 +124,27 @@ public sealed class CircuitContentTests
             Assert.All(zones, z => Assert.Equal(MathF.Round(z.targetSpeed), z.targetSpeed));
             Assert.True(CircuitBuilder.CornerSpeed(15f) < CircuitBuilder.CornerSpeed(40f));
 
+            // Walls face the road and their tops face up, on both sides: a wall seen from behind lets cars through.
+            if (root.Find("Walls Collider")?.GameObject.GetComponent<MeshCollider>() is { } walls)
+            {
+                var wv = walls.Vertices; var wi = walls.Indices;
+                int wrong = 0, faces = 0;
+                for (int k = 0; k + 2 < wi.Count; k += 3)
+                {
+                    var a = wv[wi[k]]; var b = wv[wi[k + 1]]; var c = wv[wi[k + 2]];
+                    var n = Vector3.Cross(b - a, c - a);
+                    if (n.LengthSquared() < 1e-8f) continue;
+                    n = Vector3.Normalize(n);
+                    faces++;
+                    if (MathF.Abs(n.Y) > 0.7f) { if (n.Y < 0f) wrong++; continue; }
+                    var mid = (a + b + c) / 3f;
+                    var nearest = centre.MinBy(q => Vector2.DistanceSquared(new(q.X, q.Z), new(mid.X, mid.Z)));
+                    if (Vector2.Dot(new Vector2(n.X, n.Z), new Vector2(nearest.X - mid.X, nearest.Z - mid.Z)) < 0f) wrong++;
+                }
+                Assert.True(faces > 0, what);
+                Assert.True(wrong == 0, $"{what}: {wrong} of {faces} wall collider faces look away from the road or down");
+            }
+
             // No scenery on the road.
             foreach (var prop in EngineObject.FindObjectsOfType<MeshRenderer>().Where(r => r.GameObject.Layer == Layers.Props))
                 Assert.True(Off(centre, prop.Transform.Position) > design.Width * 0.5f + CircuitBuilder.ShoulderWidth, $"{what}: {prop.GameObject.Name} stands on the road");

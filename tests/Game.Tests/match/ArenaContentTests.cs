@@ -19,6 +19,9 @@ public sealed class ArenaContentTests
         return data;
     }
 
+    /// <summary>How far straight ahead of each spawn point a car has a clear run before it can meet a wall or a ramp's side.</summary>
+    private const float ClearRun = 12f;
+
     /// <summary>Horizontal distance from <paramref name="p"/> to the solid of a box or wedge collider.</summary>
     private static float Distance(Collider c, Vector3 p)
     {
@@ -59,6 +62,7 @@ public sealed class ArenaContentTests
         Assert.Same(root.Transform.Find(ArenaBuilder.SpawnName), track.SpawnpointContainer());
         Assert.True(spawns.Count >= 13, $"{spawns.Count} spawn points");
         float longest = CarCatalogue.All.Max(c => c.Length);
+        var ahead = new RaycastHit[8];
         foreach (var p in spawns)
         {
             Assert.True(Physics.Raycast(p.Position + Vector3.UnitY, -Vector3.UnitY, out var hit, 3f, 1 << Layers.Ground), $"{p.Name} stands on nothing");
@@ -68,6 +72,13 @@ public sealed class ArenaContentTests
             Assert.True(Vector3.Dot(p.Forward, inward) > 0.9f, $"{p.Name} does not face the middle");
             foreach (var q in spawns)
                 if (!ReferenceEquals(p, q)) Assert.True(Vector3.Distance(p.Position, q.Position) > longest, $"{p.Name} and {q.Name} are too close");
+            // A car-wide run straight ahead: nothing to meet nose-on but a slope it can drive up.
+            foreach (float side in new[] { -1.1f, 0f, 1.1f })
+            {
+                int n = Physics.RaycastAll(p.Position + Vector3.UnitY * 0.5f + p.Right * side, p.Forward, ahead, ClearRun, ~(1 << Layers.Ground));
+                for (int k = 0; k < n; k++)
+                    Assert.True(ahead[k].Normal.Y > 0.5f, $"{p.Name} starts {ahead[k].Distance:F1} m from the side of {ahead[k].Collider!.Name}");
+            }
         }
 
         var solids = new[] { ArenaBuilder.WallsName, ArenaBuilder.RampsName }

@@ -60,6 +60,8 @@ public sealed class ShellFlowTests
             // a host with no packages and no pictures of its own, answering a frame later
             if (cmd == ClientIde.ABPath) host.ReplyAfter(1, "callAbPath", "[]");
             if (cmd == ClientIde.Img) host.ReplyAfter(1, "callImgArr", arg + "_ORV_");
+            // a host that shows its own privacy page: the game's gate is skipped
+            if (cmd == ClientIde.Ready) host.ReplyAfter(1, "callSHowPP", "jump");
         };
         return host;
     }
@@ -74,7 +76,8 @@ public sealed class ShellFlowTests
             using (var game = new HeadlessGame(scene: null, installHost: ctx => Host(ctx), dataDir: dir))
             {
                 var f = new Flow(game);
-                Assert.Equal("Preload", f.Scene);
+                Assert.Equal("Launch", f.Scene);
+                f.Until(() => f.Scene == "Preload", 1, "the preload past the privacy gate");
                 f.Until(() => f.Live<StartPanel>() != null, 2, "the start panel");
                 f.Until(() => f.Scene == "MainMenu" && f.Live<MainPanel>() != null, 6, "the home screen");
                 var home = f.Live<MainPanel>()!;

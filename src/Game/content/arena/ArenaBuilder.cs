@@ -65,12 +65,14 @@ public static class ArenaBuilder
 
         var spawns = Points(root, SpawnName);
         spawns.AddComponent<Spawnpoints>();
-        const int spawnCount = 14;
-        for (int i = 0; i < spawnCount; i++)
-        {
-            float a = (i + 0.5f) * MathF.Tau / spawnCount;
-            Point(spawns, $"Spawn {i}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius - bankWidth - 5f), a * Mathf.Rad2Deg + 180f);
-        }
+        // Five to each arc between two jump ramps, so no car starts nose-on to a ramp's side.
+        int spawnNo = 0;
+        for (int arc = 0; arc < 3; arc++)
+            for (int k = -2; k <= 2; k++)
+            {
+                float a = (90f + arc * 120f + k * 18f) * Mathf.Deg2Rad;
+                Point(spawns, $"Spawn {spawnNo++}", new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * (radius - bankWidth - 5f), a * Mathf.Rad2Deg + 180f);
+            }
         var path = Points(root, PathName);
         path.AddComponent<WaypointGroup>();
         Point(path, "WP Centre", Vector3.Zero, 0f);
@@ -148,8 +150,9 @@ public static class ArenaBuilder
             foreach (var x in along)
             {
                 var p = Vector3.Transform(new Vector3(x, 0f, ring), rot);
-                // Nose toward the middle.
-                Point(spawns, $"Spawn {n++}", p, MathF.Atan2(-p.X, -p.Z) * Mathf.Rad2Deg);
+                // Nose toward the middle; the two beside a platform ramp look straight in, past its rail.
+                float yaw = MathF.Abs(x) < 10f ? side * 90f + 180f : MathF.Atan2(-p.X, -p.Z) * Mathf.Rad2Deg;
+                Point(spawns, $"Spawn {n++}", p, yaw);
             }
         }
 

@@ -339,9 +339,12 @@ public static class CircuitBuilder
                 // angle rides up its face and over, and lands beside the circuit.
                 var h0 = Across(g, i, off, ColliderWallHeight); var h1 = Across(g, j, off, ColliderWallHeight);
                 var t0 = Across(g, i, off2, ColliderWallHeight); var t1 = Across(g, j, off2, ColliderWallHeight);
+                // Wound so the face looks at the road and the top looks up on both sides: a wall
+                // triangle seen from behind is missed by rays and pushes cars the wrong way.
                 int v = colV.Count;
                 colV.AddRange([a0, c0, h1, h0, t0, t1]);
-                colI.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v + 3, v + 2, v + 5, v + 3, v + 5, v + 4]);
+                if (side > 0) colI.AddRange([v, v + 1, v + 2, v, v + 2, v + 3, v + 3, v + 2, v + 5, v + 3, v + 5, v + 4]);
+                else colI.AddRange([v, v + 2, v + 1, v, v + 3, v + 2, v + 3, v + 5, v + 2, v + 3, v + 4, v + 5]);
             }
         }
         if (b.Vertices.Count == 0) return;

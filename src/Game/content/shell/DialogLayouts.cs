@@ -108,6 +108,10 @@ public static class DialogLayouts
         p.email = Value(form.Transform, "Email", "", 22, new Vector2(0, 1), new Vector2(460, 40), new Vector2(110, -226), UiTheme.TextMuted, TextAnchor.MiddleLeft);
         p.email.GameObject.SetActive(false);
 
+        Label(form.Transform, "Consent", "广告同意", "Advert consent", 24, new Vector2(0, 1), new Vector2(260, 44), new Vector2(60, -290), UiTheme.TextMain, TextAnchor.MiddleLeft);
+        var consent = Button(form.Transform, "Consent Settings", "更改", "Change", new Vector2(150, 50), new Vector2(1, 1), new Vector2(-60, -287), primary: false, font: 22);
+        consent.OnClick.AddListener(static () => adverts.ConsentScreen.Open());
+
         p.exitBtn = Button(form.Transform, "Quit", "退出游戏", "Quit Game", new Vector2(230, 62), Bottom, new Vector2(-125, 40), primary: false);
         p.logoutBtn = Button(form.Transform, "Log Out", "退出登录", "Log Out", new Vector2(230, 62), Bottom, new Vector2(125, 40), primary: false);
         p.logoutBtn.GameObject.SetActive(false);

@@ -60,6 +60,7 @@ public static class HomeLayouts
         var right = new Vector2(1, 0.5f);
         p.shopBtn = IconButton(form.Transform, "Car Shop", ShellIcons.Car, "购车", "Buy cars", right, new Vector2(-40, 115), Color.Hex("#2F6DB5"));
         p.itemShopBtn = IconButton(form.Transform, "Shop", ShellIcons.Cart, "商店", "Shop", right, new Vector2(-40, -30), Color.Hex("#C8352B"));
+        adverts.MenuAdvertWidgets.AddToMainPanel(form.Transform, p.turnBtn);
         p.sceneEntrance.AddRange([p.signBtn.GameObject, p.turnBtn.GameObject, p.packBtn.GameObject, p.girdBtn.GameObject, p.drawBtn.GameObject, p.shopBtn.GameObject]);
 
         // play buttons, bottom

@@ -1,12 +1,17 @@
+using System.Runtime.CompilerServices;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
 
 namespace Ironlap.Game.content.textures;
 
-/// <summary>Tiling ground textures made from noise and lines.</summary>
+/// <summary>
+/// Tiling ground textures made from noise and lines. The pixel loops run while the first scene loads,
+/// so they are compiled fully at once rather than run as first-tier code.
+/// </summary>
 public static class GroundTextures
 {
     /// <summary>A concrete-like tile with a metre grid and a bolder line every few metres.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Grid(int size = 256, int cells = 8)
     {
         var tex = new Texture2D(size, size) { Name = "Grid", WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
@@ -43,6 +48,7 @@ public static class GroundTextures
     }
 
     /// <summary>A tiling surface of two-colour noise with fine grain; the driving surfaces' looks.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Surface(string name, Color a, Color b, float scale = 0.05f, float grain = 0.15f, int size = 128)
     {
         var tex = new Texture2D(size, size) { Name = name, WrapMode = TextureWrapMode.Repeat, FilterMode = FilterMode.Trilinear };
@@ -60,6 +66,7 @@ public static class GroundTextures
         return tex;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float Tiled(int x, int y, int size, float scale)
     {
         float fx = (float)x / size, fy = (float)y / size;

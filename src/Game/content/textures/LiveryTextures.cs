@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
 
@@ -7,7 +8,8 @@ namespace Ironlap.Game.content.textures;
 /// The livery layers: decals, race-number digits and the blank sponsor panel. Decals are drawn once
 /// for the right side of the body (the texture's lower half, counted from the bottom) and mirrored
 /// into the upper half for the left side, so they point forward on both. A margin stays bare, since
-/// roofs, bonnets and ends sample the corner.
+/// roofs, bonnets and ends sample the corner. The pixel loops run while the first scene loads, so
+/// they are compiled fully at once rather than run as first-tier code.
 /// </summary>
 public static class LiveryTextures
 {
@@ -30,6 +32,7 @@ public static class LiveryTextures
 
     private static float Zigzag(float x) => 2f * MathF.Abs(2f * (x - MathF.Floor(x + 0.5f))) - 1f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Decal(int index)
     {
         var (name, coverage) = Decals[index];
@@ -54,6 +57,7 @@ public static class LiveryTextures
     private static readonly int[] Segments = [0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111];
 
     /// <summary>A race-number digit: white, outlined in black, on a clear ground, top row first.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Digit(int digit, int w = 64, int h = 128)
     {
         var t = new Texture2D(w, h, Color.Clear) { Name = "Digit " + digit };
@@ -78,6 +82,7 @@ public static class LiveryTextures
     }
 
     /// <summary>The blank sponsor panel: white number boards where the two copies of the number go, clear elsewhere.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Texture2D Sponsor(int size = 512)
     {
         var t = new Texture2D(size, size, Color.Clear) { Name = "Sponsor" };

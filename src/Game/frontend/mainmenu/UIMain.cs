@@ -148,17 +148,12 @@ public sealed class UIMain : Behaviour
         AdsManager.I.ShowRewardedAd();
     }
 
-    /// <summary>A rewarded advert paid out: counted and paid, but only while today's count is under the limit.</summary>
+    /// <summary>
+    /// A rewarded advert was watched. The scheduler has already credited it (under the daily limit,
+    /// once); the screen shows the new count and balance.
+    /// </summary>
     public void FinishedRewardedAd()
     {
-        if (UsedToday >= maxDailyMoneyAds)
-        {
-            Log.Info("Today's advert rewards are used up; nothing paid.");
-            ShowAdCount();
-            return;
-        }
-        Serialization.UsedAdMoneyToday();
-        Serialization.AddCoins(AdReward);
         ShowAdCount();
         if (dailyAdMoneyButton != null) dailyAdMoneyButton.Interactable = false;
         SetMoneyUI();

@@ -1,6 +1,7 @@
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.Engine.Storage;
+using Ironlap.Game.bridge;
 using Ironlap.Game.data;
 using Ironlap.Game.frontend;
 
@@ -21,18 +22,33 @@ public sealed class MainMenuRewardTests
     public void TenAdvertsADayPayFifteenThousandAndANewDayStartsAgainWithoutAWrite()
     {
         using var g = new TinyGarage(2);
+        var provider = new bridge.adverts.FakeAdProvider();
+        AdsManager.I.Provider = provider;
         var menu = Menu(g);
-        for (int i = 0; i < 11; i++) menu.FinishedRewardedAd();
+        menu.dailyAdMoneyButton = new GameObject("Ad").AddComponent<Engine.UI.Button>();
+        AdsManager.I.PrepareRewardedAd();
+        for (int i = 0; i < 11; i++)
+        {
+            menu.DailyAdMoney();
+            provider.Finish(true);
+        }
         Assert.Equal(15000, Serialization.GetCoins());
         Assert.Equal("10/10", menu.dailyAdMoneyUsed!.Value);
-        Assert.False(menu.dailyAdMoneyButton?.Interactable ?? false);
+        g.Game.Seconds(2.5f);
+        Assert.False(menu.dailyAdMoneyButton.Interactable);
+
+        // a video closed early pays nothing
+        g.Game.Clock.Now = g.Game.Clock.Now.AddDays(1);
+        menu.DailyAdMoney();
+        provider.Finish(false);
+        Assert.Equal(15000, Serialization.GetCoins());
 
         var stored = Prefs.GetString(SaveKeys.FreeMoney, "");
-        g.Game.Clock.Now = g.Game.Clock.Now.AddDays(1);
         var nextDay = Menu(g);
         Assert.Equal("0/10", nextDay.dailyAdMoneyUsed!.Value);
         Assert.Equal(stored, Prefs.GetString(SaveKeys.FreeMoney, ""));
-        nextDay.FinishedRewardedAd();
+        nextDay.DailyAdMoney();
+        provider.Finish(true);
         Assert.Equal(16500, Serialization.GetCoins());
     }
 

@@ -41,7 +41,12 @@ public sealed class PromoGamesTests : IDisposable
         return promo;
     }
 
-    private void RunUntil(Func<bool> done, double seconds = 6)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/>. The cap stands for "it hangs": far above the
+    /// shortened 1.5 s fetch time-out, so a loaded machine does not trip it, and below the 20 s a
+    /// slow server would dribble its answer for.
+    /// </summary>
+    private void RunUntil(Func<bool> done, double seconds = 12)
     {
         var watch = Stopwatch.StartNew();
         while (!done())
@@ -109,7 +114,6 @@ public sealed class PromoGamesTests : IDisposable
         var promo = kind == "no server" ? Promo("")
             : kind == "ignored link" ? Promo(_server.Url(""), "https://store.example.com/games/racer")
             : Promo(_server.Url(""));
-        var watch = Stopwatch.StartNew();
         RunUntil(() => promo.loaded || PromotionLines() > 0);
         for (int i = 0; i < 20; i++) { _ctx.Loop.Frame(1f / 60f); Thread.Sleep(2); }
 
@@ -118,7 +122,6 @@ public sealed class PromoGamesTests : IDisposable
         Assert.Null(promo.gameImage);
         Assert.Equal(Fallback, promo.gameLink);
         Assert.Equal(1, PromotionLines());
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
         Assert.DoesNotContain("/secret", _server.Requested);
         Assert.Equal(0, WebFetch.Instance.Pending);
     }

@@ -161,7 +161,7 @@ public sealed class RaceTypeTests
 
         game.Seconds(RaceRing.ReleaseAt + 1f);
         var parked = b.Transform.Position;
-        var layers = a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray();
+        var layers = PartLayers(a.GameObject);
         RaceManager.Respawn(a.GameObject, parked, parked + b.Transform.Forward, 3f);
         game.Seconds(2.5f);
         Assert.True(Vector3.Distance(parked, b.Transform.Position) < 0.3f, "the parked car is not pushed");
@@ -172,7 +172,7 @@ public sealed class RaceTypeTests
         a.Transform.Rotation = b.Transform.Rotation;
         a.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         game.Seconds(1f);
-        Assert.Equal(layers, a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray());
+        AssertLayersKept(layers, a.GameObject);
         var rb = a.GetComponent<Rigidbody>()!;
         for (int f = 0; f < 120; f++)
         {
@@ -200,7 +200,7 @@ public sealed class RaceTypeTests
         using var game = RaceRing.Start(RaceManager.RaceType.Circuit, 3, new RaceRing.Layout(Opponents: 1));
         var (a, b) = (RaceRing.Racers(game)[0], RaceRing.Racers(game)[1]);
         game.Seconds(RaceRing.ReleaseAt + 1f);
-        var layers = a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray();
+        var layers = PartLayers(a.GameObject);
         var clear = b.Transform.Position - b.Transform.Forward * 15f;
         RaceManager.Respawn(a.GameObject, clear, clear + b.Transform.Forward, 3f);
         game.Seconds(2f);
@@ -215,6 +215,22 @@ public sealed class RaceTypeTests
         a.Transform.Position = clear + Vector3.UnitY * 0.3f;
         game.Seconds(0.5f);
         Assert.False(ghost.active);
-        Assert.Equal(layers, a.GameObject.GetComponentsInChildren<Transform>().Select(t => t.GameObject.Layer).ToArray());
+        AssertLayersKept(layers, a.GameObject);
+    }
+
+    /// <summary>The layer of each part of a car.</summary>
+    private static Dictionary<Transform, int> PartLayers(GameObject car) =>
+        car.GetComponentsInChildren<Transform>().ToDictionary(t => t, t => t.GameObject.Layer);
+
+    /// <summary>
+    /// Every part still on the car is back on its own layer. Parts that come and go meanwhile (a
+    /// one-shot sound's object, a piece knocked off) are not compared.
+    /// </summary>
+    private static void AssertLayersKept(Dictionary<Transform, int> before, GameObject car)
+    {
+        var now = PartLayers(car);
+        var changed = before.Where(kv => now.TryGetValue(kv.Key, out int l) && l != kv.Value).Select(kv => $"{kv.Key.GameObject.Name}: {kv.Value} -> {now[kv.Key]}").ToList();
+        Assert.True(changed.Count == 0, string.Join(", ", changed));
+        Assert.True(before.Keys.Count(now.ContainsKey) >= before.Count - 3, "the car lost most of its parts");
     }
 }
