@@ -230,11 +230,15 @@ public sealed class CarAI : Behaviour, ICarDriver
     /// drives off for a run-up: pushing into a car from close by at walking pace does no damage at
     /// all, and the last cars of a match, circling each other, would never wreck one another.
     /// </summary>
-    public const float RunUpMinDistance = 14f;
+    public const float RunUpMinDistance = 18f;
     /// <summary>Speed (m/s) a hit needs to count for something; a car this fast or faster goes straight in.</summary>
     public const float ChargeSpeed = 11f;
-    /// <summary>Distance from the target at which a run-up ends and the car turns for the charge.</summary>
-    public const float RunUpDistance = 26f;
+    /// <summary>
+    /// Distance from the target at which a run-up ends and the car turns for the charge (most end at
+    /// the run-up point first). Long, because the last cars charge each other: each covers only about
+    /// half the gap before they meet, and each needs some 10 m/s of its own for the other to take damage.
+    /// </summary>
+    public const float RunUpDistance = 40f;
     /// <summary>Longest a run-up may take before the car charges from wherever it got to.</summary>
     public const float MaxRunUpSeconds = 5f;
 
@@ -262,6 +266,7 @@ public sealed class CarAI : Behaviour, ICarDriver
                 float d = Vector3.DistanceSquared(p, targetPos);
                 if (d > best) { best = d; runUpPoint = p; }
             }
+            // No point far enough from the target to make a run-up worth the detour: straight in.
             if (best < RunUpDistance * RunUpDistance * 0.5f) return false;
             runningUp = true;
             runUpSeconds = 0f;

@@ -297,6 +297,8 @@ public sealed class CarAITests
         // Close by and slow: drive off first, or the hit does nothing.
         { 0f, 6f, true },
         { 5f, 10f, true },
+        // Too near still for two cars charging each other to both reach speed before they meet.
+        { 3f, 16f, true },
         // Already fast, or far enough for speed on the way in: straight at it.
         { 12f, 6f, false },
         { 0f, 20f, false },

@@ -37,9 +37,12 @@ public sealed class MatchDisplayWiringTests
         Assert.Same(gm.playerCarTransform, map.playerTransform);
         Assert.Equal(opponents, map.cars.Count);
         Assert.Equal(opponents, bars.indicators.Count);
+        var victim = gm.activeCars.First(c => !ReferenceEquals(c.Transform, gm.playerCarTransform));
+        // Only the victim may be wrecked here: the computer cars' own first wrecks would add feed lines.
+        foreach (var car in gm.activeCars)
+            if (!ReferenceEquals(car, victim)) car.GetComponent<Health>()!.invincible = true;
         game.Seconds(GameManagerBase.FadeSeconds + 4.2f);
 
-        var victim = gm.activeCars.First(c => !ReferenceEquals(c.Transform, gm.playerCarTransform));
         victim.GetComponent<Health>()!.Destroy();
         game.Step(2);
         Assert.Equal(Color.Black, map.cars.Single(c => ReferenceEquals(c.t, victim.Transform)).img!.Color);
