@@ -402,15 +402,9 @@ public static class MainMenuUi
         img.RectTransform.Stretch(7);
         img.RaycastTarget = false;
         e.image = img;
-        var sel = Ui.Image("Selected", bg.Transform, Color.White, UiArt.Frame(10, UiTheme.Focus, 3), ImageType.Sliced);
-        sel.RectTransform.Stretch(-2);
-        sel.RaycastTarget = false;
-        e.borderSelected = sel.GameObject;
-        var hl = Ui.Image("Highlighted", bg.Transform, Color.White, UiArt.Frame(10, UiTheme.Accent, 2), ImageType.Sliced);
-        hl.RectTransform.Stretch(-1);
-        hl.RaycastTarget = false;
-        hl.GameObject.SetActive(false);
-        e.borderHighlighted = hl.GameObject;
+        var (sel, hl) = UiTheme.CardBorders(bg.Transform, 10, 3);
+        e.borderSelected = sel;
+        e.borderHighlighted = hl;
         var lockBg = Ui.Image("Locked", bg.Transform, new Color(0, 0, 0, 0.5f));
         lockBg.RectTransform.Stretch(4);
         lockBg.RaycastTarget = false;

@@ -186,18 +186,12 @@ public static class TrackMenuUi
         card.costUnlock = Value(price.Transform, "Cost", "0", 26, new Vector2(0, 0.5f), new Vector2(120, 40), new Vector2(54, 0), UiTheme.Focus, TextAnchor.MiddleLeft);
         card.locked = locked.GameObject;
 
-        var sel = Ui.Image("Selected", bg.Transform, Color.White, UiArt.Frame(12, UiTheme.Focus, 4), ImageType.Sliced);
-        sel.RectTransform.Stretch(-3);
-        sel.RaycastTarget = false;
-        card.borderSelected = sel.GameObject;
-        var hl = Ui.Image("Highlighted", bg.Transform, Color.White, UiArt.Frame(12, UiTheme.Accent, 2), ImageType.Sliced);
-        hl.RectTransform.Stretch(-1);
-        hl.RaycastTarget = false;
-        hl.GameObject.SetActive(false);
-        card.borderHighlighted = hl.GameObject;
+        var (sel, hl) = UiTheme.CardBorders(bg.Transform, 12, 4);
+        card.borderSelected = sel;
+        card.borderHighlighted = hl;
         var nav = bg.GameObject.AddComponent<UINavigationOption>();
         nav.btn = button;
-        nav.borderHighlighted = hl.GameObject;
+        nav.borderHighlighted = hl;
         nav.lockImage = locked;
         return card;
     }

@@ -51,6 +51,22 @@ public static class UiTheme
         return img;
     }
 
+    /// <summary>
+    /// A card's two borders over <paramref name="card"/>: the chosen one's (focus colour,
+    /// <paramref name="selectedWidth"/> wide) and the navigation highlight (accent, hidden until focused).
+    /// </summary>
+    public static (GameObject selected, GameObject highlighted) CardBorders(Transform card, int radius, int selectedWidth)
+    {
+        var sel = Ui.Image("Selected", card, Color.White, UiArt.Frame(radius, Focus, selectedWidth), ImageType.Sliced);
+        sel.RectTransform.Stretch(1 - selectedWidth);
+        sel.RaycastTarget = false;
+        var hl = Ui.Image("Highlighted", card, Color.White, UiArt.Frame(radius, Accent, 2), ImageType.Sliced);
+        hl.RectTransform.Stretch(-1);
+        hl.RaycastTarget = false;
+        hl.GameObject.SetActive(false);
+        return (sel.GameObject, hl.GameObject);
+    }
+
     /// <summary>The menu navigation's focus border, copied behind each navigable element.</summary>
     public static readonly Template FocusHighlight = new("Focus Highlight", parent => Highlight(parent));
 
