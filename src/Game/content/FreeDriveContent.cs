@@ -125,23 +125,8 @@ public static class FreeDriveContent
 
     /// <summary>The golden glitter a coin leaves where it was picked up.</summary>
     public static readonly Template CoinSparkle = Template.Create("Coin Sparkle", go =>
-    {
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.Loop = false;
-        ps.Duration = 0.6f;
-        ps.RateOverTime = 0f;
-        ps.Bursts = [new ParticleBurst(0f, 30)];
-        ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.MaxParticles = 40;
-        ps.StartLifetime = new FloatRange(0.4f, 0.9f);
-        ps.StartSpeed = new FloatRange(1.5f, 4f);
-        ps.StartSize = new FloatRange(0.08f, 0.18f);
-        ps.StartColor = new Color(1f, 0.85f, 0.3f, 1f);
-        ps.GravityModifier = 0.3f;
-        ps.ShapeRandomDirection = 1f;
-        var r = go.AddComponent<ParticleSystemRenderer>();
-        r.SharedMaterial = new Material("Coin Sparkle") { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
-    });
+        world.PropKit.SparkBurst(go, "Coin Sparkle", 30, 40, 0.6f, new FloatRange(0.4f, 0.9f), new FloatRange(1.5f, 4f), new FloatRange(0.08f, 0.18f),
+            new Color(1f, 0.85f, 0.3f, 1f), gravity: 0.3f, spread: 1f));
 
     // ---------- the garage yard and the towns ----------
 

@@ -45,24 +45,34 @@ public static class PropKit
 
     /// <summary>The scene's sparks, thrown where a barrel is struck.</summary>
     public static readonly Template Sparks = Template.Create("Barrel Sparks", go =>
+        SparkBurst(go, "Barrel Sparks", 40, 60, 0.5f, new FloatRange(0.3f, 0.7f), new FloatRange(4f, 9f), new FloatRange(0.05f, 0.1f),
+            new Color(1f, 0.8f, 0.4f, 1f), gravity: 1f, spread: 0.9f, velocityScale: 0.04f));
+
+    /// <summary>
+    /// One burst of <paramref name="count"/> additive sparks in world space on <paramref name="go"/>,
+    /// thrown in random directions (<paramref name="spread"/>) and pulled down by <paramref name="gravity"/>;
+    /// a <paramref name="velocityScale"/> above 0 streaks them along their flight.
+    /// </summary>
+    public static void SparkBurst(GameObject go, string name, int count, int maxParticles, float duration, FloatRange lifetime, FloatRange speed,
+        FloatRange size, Color color, float gravity, float spread, float velocityScale = 0f)
     {
         var ps = go.AddComponent<ParticleSystem>();
         ps.Loop = false;
-        ps.Duration = 0.5f;
+        ps.Duration = duration;
         ps.RateOverTime = 0f;
-        ps.Bursts = [new ParticleBurst(0f, 40)];
+        ps.Bursts = [new ParticleBurst(0f, count)];
         ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.MaxParticles = 60;
-        ps.StartLifetime = new FloatRange(0.3f, 0.7f);
-        ps.StartSpeed = new FloatRange(4f, 9f);
-        ps.StartSize = new FloatRange(0.05f, 0.1f);
-        ps.StartColor = new Color(1f, 0.8f, 0.4f, 1f);
-        ps.GravityModifier = 1f;
-        ps.ShapeRandomDirection = 0.9f;
+        ps.MaxParticles = maxParticles;
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = speed;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.GravityModifier = gravity;
+        ps.ShapeRandomDirection = spread;
         var r = go.AddComponent<ParticleSystemRenderer>();
-        r.VelocityScale = 0.04f;
-        r.SharedMaterial = new Material("Barrel Sparks") { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
-    });
+        r.VelocityScale = velocityScale;
+        r.SharedMaterial = new Material(name) { MainTexture = EffectTextures.Spark(), Blend = BlendMode.Additive, Lit = false, DoubleSided = true };
+    }
 
     /// <summary>
     /// A prop of <paramref name="kind"/>. Each kind breaks at its own contact speed (m/s): a cone at
