@@ -5,6 +5,7 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Physics;
 using Ironlap.Game.data;
+using Ironlap.Game.world;
 
 namespace Ironlap.Game.vehicle;
 
@@ -178,14 +179,14 @@ public sealed class ZKV_TankGunController : Behaviour
     /// <summary>A short flash and a puff of smoke at the muzzle, through the scene's particle manager.</summary>
     private static void MuzzleBlast(Transform muzzle)
     {
-        if (Ironlap.Game.world.ParticleManager.I is not { } pm) return;
+        if (ParticleManager.I is not { } pm) return;
         var at = muzzle.Position;
         var fwd = muzzle.Forward;
-        pm.SpawnParticle(at + fwd * 0.3f, fwd * 4f, 1.4f, 0.09f, Ironlap.Game.world.ParticleManager.IdFire, new Color(1f, 0.92f, 0.6f));
+        pm.SpawnParticle(at + fwd * 0.3f, fwd * 4f, 1.4f, 0.09f, ParticleManager.IdFire, new Color(1f, 0.92f, 0.6f));
         for (int i = 0; i < 6; i++)
         {
             float t = i / 5f;
-            pm.SpawnParticle(at + fwd * (0.4f + t), fwd * (2f + 4f * t) + Vector3.UnitY * 0.4f, 0.6f + 0.5f * t, 1.2f + 0.6f * t, Ironlap.Game.world.ParticleManager.IdSmoke,
+            pm.SpawnParticle(at + fwd * (0.4f + t), fwd * (2f + 4f * t) + Vector3.UnitY * 0.4f, 0.6f + 0.5f * t, 1.2f + 0.6f * t, ParticleManager.IdSmoke,
                 new Color(0.55f, 0.53f, 0.5f, 0.7f));
         }
     }
