@@ -164,6 +164,8 @@ public sealed class RaylibPlatform : IPlatform
 
         LastDrawCalls = _scene.DrawCalls;
         LastTriangles = _scene.Triangles;
+        // The 3D picture is rasterized while the UI is recorded.
+        SceneRenderer.Flush();
         Reset2D(winW, winH);
         if (UiPass is { } ui)
         {

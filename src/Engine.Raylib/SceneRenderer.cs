@@ -33,7 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private RlMaterial _skyMaterial;
     private RlMaterial _skyDiscMaterial;
-    private Raylib_cs.Mesh _skyGrid;
+    private Raylib_cs.Mesh _skyQuad;
+    private readonly Raylib_cs.Texture2D _skyCurve;
     private readonly Dictionary<(uint, string), int> _skyLocs = new();
     /// <summary>One sub-mesh to draw: what, with which material, where, and its bones if skinned.</summary>
     private struct DrawItem
@@ -90,44 +91,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyMaterial.Shader = _sky;
         _skyDiscMaterial = RL.LoadMaterialDefault();
         _skyDiscMaterial.Shader = _skyDisc;
-        _skyGrid = SkyGrid(Shaders.SkyGrid);
+        _skyQuad = SkyQuad();
+        _skyCurve = SkyCurveTexture();
+        _skyMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _skyCurve;
+        _skyDiscMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = _skyCurve;
     }
 
-    /// <summary>A grid over the whole screen (-1..1 in x and y), for the sky's per-vertex gradient.</summary>
-    private static unsafe Raylib_cs.Mesh SkyGrid(int cells)
+    /// <summary>Two triangles over the whole screen (-1..1 in x and y), which the sky fills.</summary>
+    private static unsafe Raylib_cs.Mesh SkyQuad()
     {
-        int side = cells + 1;
         var m = new Raylib_cs.Mesh
         {
-            VertexCount = side * side,
-            TriangleCount = cells * cells * 2,
-            Vertices = (float*)RL.MemAlloc((uint)(side * side * 3 * sizeof(float))),
-            Indices = (ushort*)RL.MemAlloc((uint)(cells * cells * 6 * sizeof(ushort))),
+            VertexCount = 4,
+            TriangleCount = 2,
+            Vertices = (float*)RL.MemAlloc(4 * 3 * sizeof(float)),
+            Indices = (ushort*)RL.MemAlloc(6 * sizeof(ushort)),
         };
-        for (int y = 0; y < side; y++)
-            for (int x = 0; x < side; x++)
-            {
-                int v = (y * side + x) * 3;
-                m.Vertices[v] = -1f + 2f * x / cells; m.Vertices[v + 1] = -1f + 2f * y / cells; m.Vertices[v + 2] = 0f;
-            }
-        int k = 0;
-        for (int y = 0; y < cells; y++)
-            for (int x = 0; x < cells; x++)
-            {
-                ushort a = (ushort)(y * side + x), b = (ushort)(a + 1), c = (ushort)(a + side), d = (ushort)(c + 1);
-                m.Indices[k++] = a; m.Indices[k++] = b; m.Indices[k++] = d;
-                m.Indices[k++] = a; m.Indices[k++] = d; m.Indices[k++] = c;
-            }
+        ReadOnlySpan<float> corners = [-1, -1, 0, 1, -1, 0, -1, 1, 0, 1, 1, 0];
+        for (int i = 0; i < corners.Length; i++) m.Vertices[i] = corners[i];
+        ReadOnlySpan<ushort> tris = [0, 1, 3, 0, 3, 2];
+        for (int i = 0; i < tris.Length; i++) m.Indices[i] = tris[i];
         RL.UploadMesh(ref m, false);
         RL.MemFree(m.Vertices); m.Vertices = null;
         return m;
+    }
+
+    /// <summary>The sky gradient's curves in one filtered texel row, so the curve is smooth between texels.</summary>
+    private static Raylib_cs.Texture2D SkyCurveTexture()
+    {
+        var img = RL.GenImageColor(Shaders.SkyCurveSize, 1, Raylib_cs.Color.Black);
+        for (int i = 0; i < Shaders.SkyCurveSize; i++)
+        {
+            var (up, down) = Shaders.SkyCurve(i);
+            RL.ImageDrawPixel(ref img, i, 0, new Raylib_cs.Color((byte)MathF.Round(up * 255f), (byte)MathF.Round(down * 255f), (byte)0, (byte)255));
+        }
+        var tex = RL.LoadTextureFromImage(img);
+        RL.UnloadImage(img);
+        RL.SetTextureFilter(tex, TextureFilter.Bilinear);
+        RL.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
     }
 
     private int SkyLoc(Shader shader, string name) =>
         _skyLocs.TryGetValue((shader.Id, name), out var l) ? l : _skyLocs[(shader.Id, name)] = RL.GetShaderLocation(shader, name);
 
     private void SetSky(Shader s, string n, Vector3 v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Vec3);
-    private void SetSky(Shader s, string n, int v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Int);
+    private void SetSky(Shader s, string n, float v) => RL.SetShaderValue(s, SkyLoc(s, n), v, ShaderUniformDataType.Float);
 
     private static Vector3 Rgb(Mathx.Color c) => new(c.R, c.G, c.B);
     private static Vector3 ToDraw(Vector3 v) => new(v.X, v.Y, -v.Z);
@@ -194,6 +203,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // to far, so what is hidden behind a car is mostly rejected before it is shaded.
         if (_opaqueCount > 1) Array.Sort(_opaque, 0, _opaqueCount, OpaqueOrder.Instance);
         for (int i = 0; i < _opaqueCount; i++) Draw(ref _opaque[i]);
+        // The solid parts go to the rasterizer now, so a renderer that rasterizes on threads of its
+        // own (a software one) fills them while this thread records the sky and the transparent parts.
+        if (_opaqueCount > 0) Flush();
 
         // The sky fills only the pixels no solid part covered.
         if (sky) DrawSky(env, sun, camRot, cam.Orthographic ? 0f : tanH, aspect, flipY);
@@ -520,16 +532,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetSky(shader, "skyBottom", Rgb(env.SkyBottomColor));
         SetSky(shader, "sunToward", sunToward);
         SetSky(shader, "sunColor", sun != null ? Rgb(sun.Color) * Math.Clamp(sun.Intensity, 0f, 1.5f) : Vector3.Zero);
-        SetSky(shader, "sunGlow", glow ? 1 : 0);
-        SetSky(shader, "fogOn", env.Fog ? 1 : 0);
+        SetSky(shader, "sunGlow", glow ? 1f : 0f);
+        SetSky(shader, "fogOn", env.Fog ? 1f : 0f);
         SetSky(shader, "fogColor", Rgb(env.FogColor));
         // Drawn at the far plane behind the solid parts, so only uncovered pixels are shaded.
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(_skyGrid, disc ? _skyDiscMaterial : _skyMaterial, Matrix4x4.Identity);
+        RL.DrawMesh(_skyQuad, disc ? _skyDiscMaterial : _skyMaterial, Matrix4x4.Identity);
         DrawCalls++;
-        Triangles += _skyGrid.TriangleCount;
+        Triangles += _skyQuad.TriangleCount;
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -541,7 +553,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (depth) Rlgl.ClearScreenBuffers();
     }
 
-    private static bool _depthClearMissing;
+    private static bool _depthClearMissing, _flushMissing;
+
+    /// <summary>
+    /// Hands what has been recorded so far to the driver to draw, without waiting for it. A renderer
+    /// that rasterizes on threads of its own then works on it while this thread records the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_flushMissing) return;
+        try { Gl.glFlush(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _flushMissing = true;
+            Log.Warning($"glFlush is unavailable ({e.Message}); frames are handed over only when shown.");
+        }
+    }
 
     private static void ClearDepthOnly()
     {
@@ -563,6 +591,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         [DllImport("libGL.so.1")]
         public static extern void glClear(uint mask);
+
+        [DllImport("libGL.so.1")]
+        public static extern void glFlush();
     }
 
     /// <summary>Sphere-against-frustum test in the engine's camera space (+Z ahead).</summary>
@@ -604,7 +635,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        RL.UnloadMesh(_skyGrid);
+        RL.UnloadMesh(_skyQuad);
+        RL.UnloadTexture(_skyCurve);
         foreach (var v in _variants.Values) v?.Dispose();
         RL.UnloadShader(_sky);
         RL.UnloadShader(_skyDisc);

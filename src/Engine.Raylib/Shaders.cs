@@ -300,10 +300,8 @@ internal static class Shaders
         """;
 
     /// <summary>Rows and columns of the sky's screen grid; the gradient is worked out at its corners.</summary>
-    public const int SkyGrid = 48;
-
-    // The gradient and the sun's broad glow are worked out per vertex of a fine screen grid; per
-    // pixel is only the sun's small disc, in a second program used only while the sun is near the view.
+    // The sky is one screen-filling quad; its gradient curves come from a small texture. The sun's
+    // small disc is a second program, used only while the sun is near the view.
     public static string SkyVertexFor(bool disc) => (disc ? "#version 330\n#define DISC\n" : "#version 330\n") + SkyVertexBody;
     public static string SkyFragmentFor(bool disc) => (disc ? "#version 330\n#define DISC\n" : "#version 330\n") + SkyFragmentBody;
 
@@ -312,52 +310,58 @@ internal static class Shaders
         uniform vec3 basisRight;
         uniform vec3 basisUp;
         uniform vec3 basisForward;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        uniform int fogOn;
-        uniform vec3 fogColor;
-        uniform vec3 sunToward;
-        uniform vec3 sunColor;
-        uniform int sunGlow;
-        #ifdef DISC
         out vec3 viewDir;
-        out float discFade;
-        #endif
-        out vec3 skyColor;
         void main() {
-            vec3 dir = basisForward + vertexPosition.x * basisRight + vertexPosition.y * basisUp;
-            vec3 d = normalize(dir);
-            vec3 col = d.y >= 0.0 ? mix(skyHorizon, skyTop, pow(d.y, 0.6)) : mix(skyHorizon, skyBottom, pow(-d.y, 0.4));
-            // Fogged scenes fade the low sky into the fog so distant ground meets it without a seam.
-            float fogged = fogOn == 1 ? clamp(1.0 - abs(d.y) * 4.0, 0.0, 1.0) : 0.0;
-            col = mix(col, fogColor, fogged);
-            if (sunGlow == 1) col += sunColor * pow(max(dot(d, sunToward), 0.0), 24.0) * 0.18 * (1.0 - fogged);
-            skyColor = col;
-        #ifdef DISC
-            viewDir = dir;
-            discFade = 1.0 - fogged;
-        #endif
+            // The un-normalised view ray interpolates exactly across the screen, so two triangles do.
+            viewDir = basisForward + vertexPosition.x * basisRight + vertexPosition.y * basisUp;
             gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
     private const string SkyFragmentBody = """
-        in vec3 skyColor;
-        #ifdef DISC
         in vec3 viewDir;
-        in float discFade;
+        uniform sampler2D texture0;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        uniform float fogOn;
+        uniform vec3 fogColor;
         uniform vec3 sunToward;
         uniform vec3 sunColor;
-        #endif
+        uniform float sunGlow;
         out vec4 finalColor;
         void main() {
-            vec3 col = skyColor;
+            float rs = inversesqrt(dot(viewDir, viewDir));
+            float up = viewDir.y * rs;
+            // The gradient's curves, looked up by the square root of the height above or below the
+            // horizon: red climbs toward the top colour, green toward the bottom one.
+            vec2 curve = texture(texture0, vec2(sqrt(abs(up)), 0.5)).rg;
+            vec3 col = up >= 0.0 ? mix(skyHorizon, skyTop, curve.r) : mix(skyHorizon, skyBottom, curve.g);
+            // Fogged scenes fade the low sky into the fog so distant ground meets it without a seam.
+            float fogged = fogOn * clamp(1.0 - abs(up) * 4.0, 0.0, 1.0);
+            col = mix(col, fogColor, fogged);
+            float c = max(dot(viewDir, sunToward) * rs, 0.0);
+            float c2 = c * c, c4 = c2 * c2, c8 = c4 * c4;
+            col += sunColor * (c8 * c8 * c8) * 0.18 * sunGlow * (1.0 - fogged);
         #ifdef DISC
-            float c = max(dot(normalize(viewDir), sunToward), 0.0);
-            col += sunColor * pow(c, 900.0) * 1.5 * discFade;
+            col += sunColor * pow(c, 900.0) * 1.5 * (1.0 - fogged);
         #endif
             finalColor = vec4(col, 1.0);
         }
         """;
+
+    /// <summary>Texels of the sky's gradient curve.</summary>
+    public const int SkyCurveSize = 256;
+
+    /// <summary>
+    /// The gradient's two curves at texel <paramref name="i"/>: toward the top colour (height^0.6)
+    /// and toward the bottom one (depth^0.4), sampled at heights that are squares of the texel's
+    /// place, so the steep part just off the horizon gets most of the texels.
+    /// </summary>
+    public static (float Up, float Down) SkyCurve(int i)
+    {
+        float s = (float)i / (SkyCurveSize - 1);
+        float h = s * s;
+        return (MathF.Pow(h, 0.6f), MathF.Pow(h, 0.4f));
+    }
 }

@@ -48,6 +48,35 @@ public sealed class SkyWindowTests
         Assert.True(brightest < 0.95f, $"no sun should show looking away from it, brightest {brightest}");
     }
 
+    [WindowFact]
+    public void TheGradientFollowsTheSkyCurveFromTheTopDownToJustAboveAndBelowTheHorizon()
+    {
+        using var platform = WindowGate.TryOpen(W, H);
+        if (platform == null) return;
+        using var ctx = EngineContext.Create(1);
+        RenderSettings.Fog = false;
+        RenderSettings.SunDisc = false;
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.Skybox;
+        cam.FieldOfView = 90f;
+        // Tilted up, so the view holds the sky from near the zenith down to below the horizon.
+        cam.Transform.LookAt(Vector3.Normalize(new Vector3(0f, 0.6f, 1f)));
+
+        var shot = Capture(platform, ctx);
+        var env = RenderSettings.Current;
+        // The rows nearest the horizon are where the curve is steepest.
+        int horizon = (int)MathF.Round(cam.WorldToScreenPoint(new Vector3(0, 0, 1000f)).Y);
+        int[] rows = [2, H / 8, H / 4, horizon - 8, horizon - 3, horizon - 1, horizon + 2, horizon + 6];
+        foreach (int y in rows)
+            foreach (int x in new[] { 4, W / 2, W - 5 })
+            {
+                var want = RenderSettings.SkyColor(env, cam.ScreenPointToRay(new Vector2(x + 0.5f, y + 0.5f)).Direction);
+                var got = At(shot, new Vector3(x, y, 0));
+                float off = MathF.Max(MathF.Abs(got.R - want.R), MathF.Max(MathF.Abs(got.G - want.G), MathF.Abs(got.B - want.B)));
+                Assert.True(off < 0.03f, $"sky at ({x}, {y}), horizon at row {horizon}: want {want}, got {got}");
+            }
+    }
+
     private static Color At(ImageResult img, Vector3 screen)
     {
         int px = Math.Clamp((int)screen.X, 0, img.Width - 1), py = Math.Clamp((int)screen.Y, 0, img.Height - 1);
