@@ -17,7 +17,14 @@ public sealed class LoopBench : IBenchEntry
     public void Run(BenchReport report)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"ironlap-loop-{Guid.NewGuid():N}");
-        using (var game = GameHost.Start(new GameHostOptions { Platform = _ => new NullPlatform(), DataDir = dir, Scene = TestGroundScene.Name }))
+        using (var game = GameHost.Start(new GameHostOptions
+        {
+            Platform = _ => new NullPlatform(),
+            DataDir = dir,
+            Scene = TestGroundScene.Name,
+            // Answered as the desktop host answers; unanswered, a request times out and logs mid-run.
+            InstallHost = ctx => new QuietHost(ctx).Install(),
+        }))
         {
             // Warm up: the cars settled, pools and rings at their working size, the JIT done.
             game.Step(900);

@@ -18,34 +18,6 @@ public sealed class ShellBench : IBenchEntry
     public string Name => "shell";
     public string Description => "the shell's panels (start_to_first_panel_ms, panel_show_ms, alloc_bytes_per_frame)";
 
-    /// <summary>A host with no packages, pictures or channel settings of its own, answering a frame later as the desktop host does.</summary>
-    private sealed class QuietHost(EngineContext ctx) : IHostChannel
-    {
-        private readonly List<(int due, string method, string arg)> _replies = new();
-
-        public void Install()
-        {
-            BridgeSettings.Current.Host = this;
-            ctx.Loop.AddSystem(LoopPhase.FrameStart, 0, () =>
-            {
-                for (int i = 0; i < _replies.Count; i++)
-                {
-                    if (_replies[i].due > ctx.Time.FrameCount) continue;
-                    var (_, m, a) = _replies[i];
-                    _replies.RemoveAt(i--);
-                    ClientIdeMessage.Instance?.Receive(m, a);
-                }
-            });
-        }
-
-        public void Send(string command, string parameter)
-        {
-            if (command == ClientIde.ABPath) _replies.Add((ctx.Time.FrameCount + 1, "callAbPath", "[]"));
-            if (command == ClientIde.Img) _replies.Add((ctx.Time.FrameCount + 1, "callImgArr", parameter + "_ORV_"));
-            if (command == ClientIde.ChannelInfo) _replies.Add((ctx.Time.FrameCount + 1, "callChannel", ""));
-        }
-    }
-
     public void Run(BenchReport report)
     {
         string dir = Path.Combine(Path.GetTempPath(), "ironlap-bench-shell-" + Guid.NewGuid().ToString("N"));

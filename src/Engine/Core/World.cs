@@ -224,14 +224,21 @@ public sealed class World
     {
         if (_destroyQueue.Count == 0) return;
         double now = _ctx.Time.GameTime;
-        var due = new List<EngineObject>();
+        // Kept between frames: a destroy set for later waits here frame after frame.
+        var due = _due;
+        due.Clear();
         for (int i = _destroyQueue.Count - 1; i >= 0; i--)
         {
             if (_destroyQueue[i].at <= now) { due.Add(_destroyQueue[i].obj); _destroyQueue.RemoveAt(i); }
         }
+        if (due.Count == 0) return;
         due.Reverse();
-        foreach (var o in due) DestroyNow(o);
+        // What a teardown destroys in turn joins the queue, for the next frame, not this list.
+        for (int i = 0; i < due.Count; i++) DestroyNow(due[i]);
+        due.Clear();
     }
+
+    private readonly List<EngineObject> _due = new();
 
     internal void DestroyNow(EngineObject obj)
     {
