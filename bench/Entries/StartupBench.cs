@@ -74,6 +74,8 @@ public sealed class StartupBench : IBenchEntry
                 SettleMemoryAfterLoads = true,
             });
             game.Step();
+            // A window shows a frame when the next one begins.
+            if (window) game.Step();
             Console.Out.WriteLine(FirstFrameLine);
             Console.Out.Flush();
             var clock = Stopwatch.StartNew();

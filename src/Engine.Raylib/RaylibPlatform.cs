@@ -30,6 +30,8 @@ public sealed class RaylibPlatform : IPlatform
     private int _appliedFps = -1;
     private int _appliedVSync = -1;
     private bool _disposed;
+    private bool _swapPending;
+    private double _paceMark;
 
     /// <summary>Opens the window; throws <see cref="WindowUnavailableException"/> (with the reason) when there is no usable display or no OpenGL 3.3.</summary>
     public RaylibPlatform(int width = 1280, int height = 720, string title = "Ironlap")
@@ -114,6 +116,7 @@ public sealed class RaylibPlatform : IPlatform
     public void Present(EngineContext ctx)
     {
         if (_disposed) return;
+        ShowPendingFrame();
         if (_lastCtx != null && !ReferenceEquals(_lastCtx, ctx))
         {
             // A new game context: what the old one uploaded is freed; shared assets upload again on use.
@@ -183,9 +186,47 @@ public sealed class RaylibPlatform : IPlatform
                 foreach (var r in queue.TakePending()) r.Deliver(pw, ph, pixels);
         }
 
-        RL.EndDrawing();
+        EndFrame();
         GpuMeshes.EndFrame();
         RaylibTextures.EndFrame();
+    }
+
+    /// <summary>
+    /// Ends a frame as the window library's own frame end does (holds the frame rate, then reads
+    /// input), but shows the picture only when the next frame begins. A renderer that rasterizes on
+    /// threads of its own (a software one) then finishes the picture while the game simulates the
+    /// next frame, instead of the game waiting for it; input is read at the same point as before.
+    /// </summary>
+    private void EndFrame()
+    {
+        SceneRenderer.Flush();
+        HoldFrameRate();
+        RL.PollInputEvents();
+        _swapPending = true;
+    }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet.</summary>
+    private void ShowPendingFrame()
+    {
+        if (!_swapPending) return;
+        _swapPending = false;
+        RL.SwapScreenBuffer();
+    }
+
+    /// <summary>With a frame-rate cap, waits out what is left of this frame's share of the second.</summary>
+    private void HoldFrameRate()
+    {
+        double now = _clock.Elapsed.TotalSeconds;
+        if (_appliedFps > 0)
+        {
+            double left = _paceMark + 1.0 / _appliedFps - now;
+            if (left > 0)
+            {
+                RL.WaitTime(left);
+                now = _clock.Elapsed.TotalSeconds;
+            }
+        }
+        _paceMark = now;
     }
 
     private void ApplyTiming(EngineContext ctx)
@@ -197,11 +238,7 @@ public sealed class RaylibPlatform : IPlatform
             else RL.ClearWindowState(ConfigFlags.VSyncHint);
             _appliedVSync = q.VSyncCount;
         }
-        if (q.TargetFrameRate != _appliedFps)
-        {
-            RL.SetTargetFPS(Math.Max(0, q.TargetFrameRate));
-            _appliedFps = q.TargetFrameRate;
-        }
+        _appliedFps = Math.Max(0, q.TargetFrameRate);
     }
 
     private void EnsureSceneTarget(int w, int h)
@@ -277,6 +314,7 @@ public sealed class RaylibPlatform : IPlatform
     public void Dispose()
     {
         if (_disposed) return;
+        ShowPendingFrame();
         _disposed = true;
         GpuMeshes.ReleaseAll();
         RaylibTextures.ReleaseAll();
