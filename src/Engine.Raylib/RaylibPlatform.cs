@@ -122,7 +122,10 @@ public sealed class RaylibPlatform : IPlatform
             // A new game context: what the old one uploaded is freed; shared assets upload again on use.
             GpuMeshes.ReleaseAll();
             RaylibTextures.ReleaseAll();
+            _lastCtx.Scenes.LoadWorkStarting -= ShowPendingFrame;
         }
+        // A scene load holds the next frame up; the last one drawn (a loading screen) shows meanwhile.
+        if (!ReferenceEquals(_lastCtx, ctx)) ctx.Scenes.LoadWorkStarting += ShowPendingFrame;
         _lastCtx = ctx;
         SyncScreen(ctx);
         ApplyTiming(ctx);
@@ -208,10 +211,14 @@ public sealed class RaylibPlatform : IPlatform
     /// <summary>Shows the frame drawn last, if it is not shown yet.</summary>
     private void ShowPendingFrame()
     {
-        if (!_swapPending) return;
+        if (!_swapPending || _disposed) return;
         _swapPending = false;
         RL.SwapScreenBuffer();
+        FramesShown++;
     }
+
+    /// <summary>Frames put on the screen so far; a frame shows when the next begins or a load starts.</summary>
+    public long FramesShown { get; private set; }
 
     /// <summary>With a frame-rate cap, waits out what is left of this frame's share of the second.</summary>
     private void HoldFrameRate()
@@ -315,6 +322,7 @@ public sealed class RaylibPlatform : IPlatform
     {
         if (_disposed) return;
         ShowPendingFrame();
+        _lastCtx?.Scenes.LoadWorkStarting -= ShowPendingFrame;
         _disposed = true;
         GpuMeshes.ReleaseAll();
         RaylibTextures.ReleaseAll();

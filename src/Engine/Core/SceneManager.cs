@@ -26,6 +26,12 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>
+    /// Raised just before a load does work that holds the frame up (building a scene, or one step
+    /// of a stepped build), so a window can first show what it has drawn, such as a loading screen.
+    /// </summary>
+    public event Action? LoadWorkStarting;
+
     public IReadOnlyList<string> SceneNames => _order;
 
     public bool IsLoading => _pending != null;
@@ -87,6 +93,7 @@ public sealed class SceneManager
     {
         var p = _pending;
         if (p == null) return;
+        LoadWorkStarting?.Invoke();
         if (!p.Stepped)
         {
             _pending = null;
@@ -124,6 +131,7 @@ public sealed class SceneManager
 
     private void LoadNow(string name, LoadSceneMode mode)
     {
+        LoadWorkStarting?.Invoke();
         var steps = BeginLoad(name, mode, out var scene);
         _ctx.World.BuildingScene = scene;
         try
