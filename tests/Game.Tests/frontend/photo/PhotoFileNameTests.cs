@@ -59,9 +59,11 @@ public sealed class PhotoFileNameTests : IDisposable
 
     private void RunUntil(Func<bool> done)
     {
-        // wall-clock bound: the encoding runs on a worker, which a loaded machine may hold back
+        // The encoding runs on a worker, which a loaded machine may hold back. The album's time-out
+        // counts game time, so each frame takes as long as a real one; otherwise a few seconds of
+        // delay on the worker would look to the album like its whole time-out.
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done() && watch.Elapsed.TotalSeconds < 30) { _ctx.Loop.Frame(1f / 60f); Thread.Sleep(2); }
+        while (!done() && watch.Elapsed.TotalSeconds < 30) { _ctx.Loop.Frame(1f / 60f); Thread.Sleep(16); }
         Assert.True(done(), "the album never reported");
     }
 
