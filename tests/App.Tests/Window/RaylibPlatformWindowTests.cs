@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Mathx;
 using Ironlap.Engine.Rendering;
-using StbImageSharp;
 using Color = Ironlap.Engine.Mathx.Color;
 using Ironlap.TestSupport;
 
@@ -13,36 +12,8 @@ public sealed class RaylibPlatformWindowTests
 {
     private const int W = 640, H = 360;
 
-    private sealed class Picture(ImageResult img)
-    {
-        public int Width => img.Width;
-        public int Height => img.Height;
-
-        public Color At(float x, float y)
-        {
-            int px = Math.Clamp((int)x, 0, img.Width - 1), py = Math.Clamp((int)y, 0, img.Height - 1);
-            int i = (py * img.Width + px) * 4;
-            return Color.FromBytes(img.Data[i], img.Data[i + 1], img.Data[i + 2]);
-        }
-
-        public Color At(Vector3 screen) => At(screen.X, screen.Y);
-    }
-
-    private static Picture Capture(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx, int frames = 10)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            ctx.Loop.Frame(1f / 60f);
-            platform.Present(ctx);
-        }
-        var path = Path.Combine(Path.GetTempPath(), $"ironlap-window-{Guid.NewGuid():N}.png");
-        try
-        {
-            Assert.True(platform.CaptureScreenshot(path));
-            return new Picture(ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha));
-        }
-        finally { File.Delete(path); }
-    }
+    private static WindowPicture Capture(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx, int frames = 10) =>
+        WindowPicture.Take(platform, ctx, frames);
 
     /// <summary>
     /// Grey ground with a grid, a white box lit from the front-right, a red box to the right of the
@@ -195,21 +166,8 @@ public sealed class DynamicMeshWindowTests
 {
     private const int W = 480, H = 270;
 
-    private static Color Pixel(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx, Camera cam, Vector3 world)
-    {
-        ctx.Loop.Frame(1f / 60f);
-        platform.Present(ctx);
-        var path = Path.Combine(Path.GetTempPath(), $"ironlap-dyn-{Guid.NewGuid():N}.png");
-        try
-        {
-            Assert.True(platform.CaptureScreenshot(path));
-            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            var s = cam.WorldToScreenPoint(world);
-            int i = ((int)s.Y * img.Width + (int)s.X) * 4;
-            return Color.FromBytes(img.Data[i], img.Data[i + 1], img.Data[i + 2]);
-        }
-        finally { File.Delete(path); }
-    }
+    private static Color Pixel(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx, Camera cam, Vector3 world) =>
+        WindowPicture.Take(platform, ctx, 1).At(cam.WorldToScreenPoint(world));
 
     private static Camera View()
     {

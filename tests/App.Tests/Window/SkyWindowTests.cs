@@ -2,7 +2,6 @@ using System.Numerics;
 using Ironlap.Engine.Core;
 using Ironlap.Engine.Rendering;
 using Ironlap.TestSupport;
-using StbImageSharp;
 using Color = Ironlap.Engine.Mathx.Color;
 
 namespace Ironlap.App.Tests.Window;
@@ -33,8 +32,8 @@ public sealed class SkyWindowTests
         cam.Transform.LookAt(toward);
 
         var facing = Capture(platform, ctx);
-        var disc = At(facing, cam.WorldToScreenPoint(toward * 100f));
-        var aside = At(facing, new Vector3(5, 5, 0));
+        var disc = facing.At(cam.WorldToScreenPoint(toward * 100f));
+        var aside = facing.At(new Vector3(5, 5, 0));
         Assert.True(disc.Grayscale > 0.95f && disc.Grayscale > aside.Grayscale + 0.2f, $"the sun's disc {disc} against the sky {aside}");
 
         // Turned a quarter away: the sky is still its gradient, with no disc anywhere.
@@ -42,8 +41,8 @@ public sealed class SkyWindowTests
         var away = Capture(platform, ctx);
         float brightest = 0f;
         for (int y = 0; y < H; y += 8)
-            for (int x = 0; x < W; x += 8) brightest = MathF.Max(brightest, At(away, new Vector3(x, y, 0)).Grayscale);
-        var top = At(away, new Vector3(W / 2f, 2, 0));
+            for (int x = 0; x < W; x += 8) brightest = MathF.Max(brightest, away.At(new Vector3(x, y, 0)).Grayscale);
+        var top = away.At(new Vector3(W / 2f, 2, 0));
         Assert.True(top.B > top.R && top.B > 0.4f, $"the sky at the top should be blue, got {top}");
         Assert.True(brightest < 0.95f, $"no sun should show looking away from it, brightest {brightest}");
     }
@@ -71,32 +70,11 @@ public sealed class SkyWindowTests
             foreach (int x in new[] { 4, W / 2, W - 5 })
             {
                 var want = RenderSettings.SkyColor(env, cam.ScreenPointToRay(new Vector2(x + 0.5f, y + 0.5f)).Direction);
-                var got = At(shot, new Vector3(x, y, 0));
+                var got = shot.At(new Vector3(x, y, 0));
                 float off = MathF.Max(MathF.Abs(got.R - want.R), MathF.Max(MathF.Abs(got.G - want.G), MathF.Abs(got.B - want.B)));
                 Assert.True(off < 0.03f, $"sky at ({x}, {y}), horizon at row {horizon}: want {want}, got {got}");
             }
     }
 
-    private static Color At(ImageResult img, Vector3 screen)
-    {
-        int px = Math.Clamp((int)screen.X, 0, img.Width - 1), py = Math.Clamp((int)screen.Y, 0, img.Height - 1);
-        int i = (py * img.Width + px) * 4;
-        return Color.FromBytes(img.Data[i], img.Data[i + 1], img.Data[i + 2]);
-    }
-
-    private static ImageResult Capture(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            ctx.Loop.Frame(1f / 60f);
-            platform.Present(ctx);
-        }
-        var path = Path.Combine(Path.GetTempPath(), $"ironlap-sky-{Guid.NewGuid():N}.png");
-        try
-        {
-            Assert.True(platform.CaptureScreenshot(path));
-            return ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-        }
-        finally { File.Delete(path); }
-    }
+    private static WindowPicture Capture(Ironlap.Engine.Raylib.RaylibPlatform platform, EngineContext ctx) => WindowPicture.Take(platform, ctx, 3);
 }

@@ -3,7 +3,6 @@ using Ironlap.Engine.Core;
 using Ironlap.Engine.Raylib;
 using Ironlap.Engine.Rendering;
 using Ironlap.TestSupport;
-using StbImageSharp;
 using Color = Ironlap.Engine.Mathx.Color;
 
 namespace Ironlap.App.Tests.Window;
@@ -118,19 +117,8 @@ public sealed class SurfaceShaderWindowTests
 
     private static byte[] Capture(RaylibPlatform platform, EngineContext ctx)
     {
-        for (int i = 0; i < 3; i++)
-        {
-            ctx.Loop.Frame(1f / 60f);
-            platform.Present(ctx);
-        }
-        var path = Path.Combine(Path.GetTempPath(), $"ironlap-variant-{Guid.NewGuid():N}.png");
-        try
-        {
-            Assert.True(platform.CaptureScreenshot(path));
-            var img = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
-            Assert.Equal(W, img.Width);
-            return img.Data;
-        }
-        finally { File.Delete(path); }
+        var picture = WindowPicture.Take(platform, ctx, 3);
+        Assert.Equal(W, picture.Width);
+        return picture.Data;
     }
 }
